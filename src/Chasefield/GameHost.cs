@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Chasefield.Content.Scenes;
+using Chasefield.Engine;
+using Chasefield.Engine.Platform;
+using Chasefield.Engine.Raylib;
+using Chasefield.Engine.Storage;
+
+namespace Chasefield;
+
+/// <summary>Sets up the process (data folder, log, save store), picks the backend and runs the loop.</summary>
+public static class GameHost
+{
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(RunOptions o)
+    {
+        Directory.CreateDirectory(o.DataDir);
+        Log.ResetCounters();
+        RunCounters.Reset();
+        Log.ConsoleEcho = true;
+        Log.ConsoleLevel = LogLevel.Warning;
+        Log.OpenFile(Path.Combine(o.DataDir, "chasefield.log"));
+        try
+        {
+            return RunInner(o);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunInner(RunOptions o)
+    {
+        SaveStore.Current = SaveStore.Open(Path.Combine(o.DataDir, "save.json"));
+        SaveStore.Preferences = SaveStore.Open(Path.Combine(o.DataDir, "preferences.json"));
+        LaunchOptions.AdsTest = o.AdsTest;
+        LaunchOptions.Autoplay = o.Autoplay;
+        LaunchOptions.DataDirectory = o.DataDir;
+        LaunchOptions.Headless = o.Headless;
+        GameManager.ResetAll();
+        if (o.Map is { } map) GameManager.selectedMap = map;
+        if (o.Side is { } side) GameManager.playerMode = side;
+
+        var loop = new GameLoop(o.Seed);
+        SceneCatalog.RegisterAll(loop.SceneSet);
+        ApplySceneState(o.Scene);
+
+        IBackend backend;
+        if (o.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, o.Fullscreen), out var reason);
+            if (window is null)
+            {
+                Console.Error.WriteLine($"chasefield: {reason}");
+                return 2;
+            }
+            backend = window;
+        }
+
+        using (backend)
+        {
+            loop.SceneSet.Load(o.Scene);
+            var report = new RunReport(o.Frames ?? 1 << 16);
+            var frames = o.Frames ?? (o.Headless ? 600 : int.MaxValue);
+            var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            for (var f = 0; f < frames; f++)
+            {
+                var frameStart = Stopwatch.GetTimestamp();
+                var allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (!backend.BeginFrame()) break;
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = fixedDt ?? (float)(now - last);
+                last = now;
+                var simStart = Stopwatch.GetTimestamp();
+                loop.RunFrame(dt);
+                var simEnd = Stopwatch.GetTimestamp();
+                var lastFrame = f == frames - 1;
+                if (lastFrame && o.Screenshot is not null && backend.HasWindow)
+                {
+                    if (backend.SaveScreenshot(o.Screenshot)) Log.Info($"Screenshot written to {o.Screenshot}");
+                    else Log.Error($"Screenshot could not be written to {o.Screenshot}");
+                }
+                backend.Render(loop);
+                var frameEnd = Stopwatch.GetTimestamp();
+                var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
+            }
+            if (o.Stats is not null)
+            {
+                var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
+                report.Write(o.Stats, json);
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>A play scene started from the command line gets the game state the menu would have set.</summary>
+    private static void ApplySceneState(string scene)
+    {
+        GameManager.gameState = scene switch
+        {
+            SceneNames.MainMode => GameState.MainMode,
+            SceneNames.SandBox => GameState.SandBox,
+            SceneNames.MissionToilet => GameState.MissionToilet,
+            SceneNames.MissionCameraTitan => GameState.MissionCameraTitan,
+            _ => GameState.MainMenu,
+        };
+    }
+
+    private static float Ms(long a, long b) => (float)((b - a) * 1000.0 / Stopwatch.Frequency);
+}

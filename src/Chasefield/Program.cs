@@ -1,0 +1,102 @@
+using System.CommandLine;
+using System.Globalization;
+using Chasefield;
+using Chasefield.Content.Scenes;
+
+return CommandLine.Run(args);
+
+namespace Chasefield
+{
+    /// <summary>The command line: parses and checks options, then hands over to <see cref="GameHost"/>.</summary>
+    public static class CommandLine
+    {
+        public const int BadUsage = 2;
+
+        public static int Run(string[] args)
+        {
+            var scene = new Option<string>("--scene") { Description = "Scene to start in (default Boot). Scenes: " + string.Join(", ", KnownScenes()), DefaultValueFactory = _ => SceneNames.Boot };
+            var map = new Option<string?>("--map") { Description = "Map for the team match or sandbox: Labyrinth, Circus, Hotel, Fnaff, Razariderid, Roderevur" };
+            var side = new Option<string?>("--side") { Description = "Side for the team match: Human or Monster" };
+            var headless = new Option<bool>("--headless") { Description = "Run the same loop with no window, sound or devices" };
+            var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600)" };
+            var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance every frame by exactly SECONDS (reproducible runs)" };
+            var seed = new Option<int>("--seed") { Description = "Seed of the random generator (default 0)" };
+            var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, log and service files (default ~/.local/share/Chasefield)" };
+            var adsTest = new Option<bool>("--ads-test") { Description = "Advertisements in test mode: rewards at once, no interstitials" };
+            var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot drives the player" };
+            var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG to FILE (needs a window)" };
+            var stats = new Option<string?>("--stats") { Description = "Write a JSON report of the run to FILE at exit" };
+            var window = new Option<string?>("--window") { Description = "Window size WxH (default 1280x720)" };
+            var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+
+            var root = new RootCommand("Chasefield: a first-person action game against Nextbots, toilet monsters and a helicopter monster.")
+            {
+                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, autoplay, screenshot, stats, window, fullscreen,
+            };
+
+            var parse = root.Parse(args);
+            if (parse.Errors.Count > 0)
+            {
+                foreach (var e in parse.Errors) Console.Error.WriteLine($"chasefield: {e.Message}");
+                Console.Error.WriteLine("Try 'chasefield --help'.");
+                return BadUsage;
+            }
+            var exit = 0;
+            root.SetAction(p =>
+            {
+                var problems = new List<string>();
+                var o = new RunOptions
+                {
+                    Scene = p.GetValue(scene) ?? SceneNames.Boot,
+                    Headless = p.GetValue(headless),
+                    Frames = p.GetValue(frames),
+                    FixedDt = p.GetValue(fixedDt),
+                    Seed = p.GetValue(seed),
+                    DataDir = Path.GetFullPath(p.GetValue(dataDir) ?? RunOptions.DefaultDataDir()),
+                    AdsTest = p.GetValue(adsTest),
+                    Autoplay = p.GetValue(autoplay),
+                    Screenshot = p.GetValue(screenshot),
+                    Stats = p.GetValue(stats),
+                    Fullscreen = p.GetValue(fullscreen),
+                };
+                if (!KnownScenes().Contains(o.Scene)) problems.Add($"unknown scene '{o.Scene}' (known: {string.Join(", ", KnownScenes())})");
+                if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}");
+                if (o.FixedDt is { } dt && (!(dt > 0f) || dt > 1f)) problems.Add($"--fixed-dt must be more than 0 and at most 1 second, not {dt.ToString(CultureInfo.InvariantCulture)}");
+                if (p.GetValue(map) is { } m)
+                {
+                    if (Enum.TryParse<Map>(m, ignoreCase: true, out var mv) && Enum.IsDefined(mv) && !int.TryParse(m, out _)) o = o with { Map = mv };
+                    else problems.Add($"unknown map '{m}' (known: {string.Join(", ", Enum.GetNames<Map>())})");
+                }
+                if (p.GetValue(side) is { } s)
+                {
+                    if (Enum.TryParse<PlayerMode>(s, ignoreCase: true, out var sv) && Enum.IsDefined(sv) && !int.TryParse(s, out _)) o = o with { Side = sv };
+                    else problems.Add($"unknown side '{s}' (known: Human, Monster)");
+                }
+                if (p.GetValue(window) is { } w)
+                {
+                    var parts = w.Split('x', 'X');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out var ww) && int.TryParse(parts[1], out var wh) && ww >= 320 && wh >= 200 && ww <= 16384 && wh <= 16384)
+                        o = o with { WindowWidth = ww, WindowHeight = wh };
+                    else problems.Add($"--window must look like 1280x720 (at least 320x200), not '{w}'");
+                }
+                if (o.Screenshot is not null && o.Headless) problems.Add("--screenshot needs a window; leave out --headless");
+                if (problems.Count > 0)
+                {
+                    foreach (var msg in problems) Console.Error.WriteLine($"chasefield: {msg}");
+                    exit = BadUsage;
+                    return;
+                }
+                exit = GameHost.Run(o);
+            });
+            var code = parse.Invoke();
+            return code != 0 ? code : exit;
+        }
+
+        public static IReadOnlyList<string> KnownScenes()
+        {
+            var loop = new Chasefield.Engine.GameLoop();
+            SceneCatalog.RegisterAll(loop.SceneSet);
+            return loop.SceneSet.Definitions.Select(d => d.Name).ToList();
+        }
+    }
+}

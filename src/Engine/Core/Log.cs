@@ -1,0 +1,127 @@
+using System.Text;
+
+namespace Chasefield.Engine;
+
+/// <summary>
+/// The engine's log stream: information, warning and error lines to the console (optional), a log
+/// file (optional) and a ring of recent lines for the on-screen overlay. Counts of each level and of
+/// caught exceptions are kept for the run report. Thread-safe; a log call formats one string.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly string[] Recent = new string[64];
+    private static int _recentNext;
+    private static StreamWriter? _file;
+
+    public static int InfoCount { get; private set; }
+    public static int WarningCount { get; private set; }
+    public static int ErrorCount { get; private set; }
+    public static int ExceptionCount { get; private set; }
+
+    /// <summary>Echo lines to the console (off in tests).</summary>
+    public static bool ConsoleEcho { get; set; }
+
+    /// <summary>Lowest level echoed to the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Raised for every line (after counting). Handlers must not log.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs a caught exception with its stack at error level and counts it.</summary>
+    public static void Exception(Exception ex, string context)
+    {
+        lock (Gate) ExceptionCount++;
+        Write(LogLevel.Error, $"Exception in {context}: {ex}");
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        var stamp = DateTime.Now.ToString("HH:mm:ss.fff");
+        var tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var line = $"{stamp} {tag} {message}";
+        lock (Gate)
+        {
+            switch (level)
+            {
+                case LogLevel.Info: InfoCount++; break;
+                case LogLevel.Warning: WarningCount++; break;
+                default: ErrorCount++; break;
+            }
+            Recent[_recentNext] = line;
+            _recentNext = (_recentNext + 1) % Recent.Length;
+            if (_file is not null)
+            {
+                _file.WriteLine(line);
+                // Errors are flushed at once so a crash right after still leaves them on disk.
+                if (level != LogLevel.Info) _file.Flush();
+            }
+            if (ConsoleEcho && level >= ConsoleLevel)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.Out.WriteLine(line);
+            }
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    /// <summary>Starts appending to a log file (directories created). Replaces an earlier file.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = false };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Flush();
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public static void Flush()
+    {
+        lock (Gate) _file?.Flush();
+    }
+
+    /// <summary>Copies up to <paramref name="into"/>.Length most recent lines, oldest first; returns the count.</summary>
+    public static int CopyRecent(string[] into)
+    {
+        lock (Gate)
+        {
+            var n = 0;
+            for (var i = 0; i < Recent.Length && n < into.Length; i++)
+            {
+                var idx = (_recentNext - Math.Min(into.Length, Recent.Length) + i + Recent.Length) % Recent.Length;
+                var line = Recent[idx];
+                if (line is not null) into[n++] = line;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Zeroes the counters and the recent lines (start of a run or a test).</summary>
+    public static void ResetCounters()
+    {
+        lock (Gate)
+        {
+            InfoCount = WarningCount = ErrorCount = ExceptionCount = 0;
+            Array.Clear(Recent);
+            _recentNext = 0;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Chasefield.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
