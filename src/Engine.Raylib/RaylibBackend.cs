@@ -18,7 +18,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private RenderTexture2D _shot;
     private bool _shotValid;
     private bool _disposed;
-    private readonly List<Chasefield.Engine.Rendering.Camera> _cameras = new();
+    private readonly RaylibInputSource _input = new();
+    private readonly RaylibSceneRenderer _scene = new();
+    private readonly RaylibCanvasRenderer _canvas = new();
 
     private RaylibBackend()
     {
@@ -55,6 +57,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (WindowShouldClose()) return false;
         if (IsKeyPressed(KeyboardKey.F3)) ShowLogOverlay = !ShowLogOverlay;
+        _input.Poll();
         return true;
     }
 
@@ -65,11 +68,11 @@ public sealed unsafe class RaylibBackend : IBackend
         EndDrawing();
     }
 
+    /// <summary>One picture: the 3D views, then the canvases, then the overlays.</summary>
     private void DrawFrame(GameLoop loop)
     {
-        Chasefield.Engine.Rendering.Camera.GetActive(_cameras);
-        var clear = _cameras.Count > 0 ? _cameras[0].BackgroundColor : new Color(0.08f, 0.08f, 0.1f);
-        ClearBackground(ToRaylib(clear));
+        _scene.Draw(loop);
+        _canvas.Draw(loop);
         if (ShowLogOverlay) DrawLogOverlay();
     }
 
@@ -117,6 +120,8 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         if (_shotValid) UnloadRenderTexture(_shot);
+        _canvas.Dispose();
+        _scene.Dispose();
         CloseWindow();
     }
 
