@@ -1,0 +1,21 @@
+using System.Globalization;
+
+/// <summary>A remote configuration value, read as the type the caller needs.</summary>
+public readonly struct ConfigValue(string? raw, ConfigValueSource source)
+{
+    public ConfigValueSource Source { get; } = source;
+
+    public string StringValue { get; } = raw ?? string.Empty;
+
+    /// <summary>The value as a 64-bit integer (0 when absent or not a number; fractions are cut).</summary>
+    public long LongValue
+    {
+        get
+        {
+            if (long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return l;
+            if (double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+                return (long)Math.Clamp(d, long.MinValue, long.MaxValue);
+            return 0;
+        }
+    }
+}
