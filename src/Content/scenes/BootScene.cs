@@ -18,7 +18,7 @@ public static class BootScene
 
         var canvas = Ui.Canvas("BootCanvas");
         var back = Ui.Panel(canvas, "Background", Background, blocksPointer: false);
-        var glow = Ui.Image(back, "Glow", UiAnchor.Center, new Vector2(0f, 90f), new Vector2(760f, 260f), new Color(0.95f, 0.45f, 0.1f, 0.08f));
+        var glow = Ui.Image(back, "Glow", UiAnchor.Center, new Vector2(0f, 90f), new Vector2(760f, 260f), new Color(0.95f, 0.45f, 0.1f, 0.05f));
         glow.Shape = ImageShape.Ellipse;
         var title = Ui.Text(back, "CHASEFIELD", 110f, UiAnchor.Center, new Vector2(0f, 110f), new Vector2(1200f, 130f), name: "Title");
         title.Shadow = true;

@@ -24,7 +24,6 @@ public sealed class UiSystem : ILoopSystem
     private bool _orderDirty;
     private readonly PointerState[] _pointers = new PointerState[InputSnapshot.MaxTouches + 1];
     private readonly List<Hit> _hits = new(16);
-    private int _layoutFrame = -1;
     private int _layoutW;
     private int _layoutH;
     private Selectable? _hovered;
@@ -148,12 +147,10 @@ public sealed class UiSystem : ILoopSystem
     // ---- layout ---------------------------------------------------------------------------------
 
     /// <summary>Places every element of every canvas for a screen of this size and rebuilds the draw lists.
-    /// Runs once per frame and size (the backend calls it again before drawing when the window changed).</summary>
+    /// Runs before routing and again before drawing (game code moves elements in between). No allocation.</summary>
     public void LayoutAll(int screenWidth, int screenHeight)
     {
         var frame = GameLoop.Current.FrameCount;
-        if (frame == _layoutFrame && screenWidth == _layoutW && screenHeight == _layoutH) return;
-        _layoutFrame = frame;
         _layoutW = screenWidth;
         _layoutH = screenHeight;
         SortCanvases();
