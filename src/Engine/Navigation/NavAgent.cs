@@ -34,6 +34,9 @@ public sealed class NavAgent : Component
 
     internal bool Queued;
 
+    // Set by the separation pass: this agent touches one that has stopped.
+    internal bool CrowdedByIdle;
+
     /// <summary>Top speed, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -255,7 +258,10 @@ public sealed class NavAgent : Component
         {
             AdvanceCorners(dt);
             UpdateRemaining();
-            if (_corner >= _path.CornerCount - 1 && _remaining <= StoppingDistance + 0.01f)
+            // Near the end and pressed against agents already standing there: the end is taken, so stop
+            // here rather than push into the crowd.
+            var crowdedEnd = CrowdedByIdle && _remaining <= StoppingDistance + Radius * 4f;
+            if (_corner >= _path.CornerCount - 1 && _remaining <= StoppingDistance + 0.01f || crowdedEnd)
             {
                 // Arrived: the path is done; remaining distance keeps telling how far the end is.
                 _hasPath = false;

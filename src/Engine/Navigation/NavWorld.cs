@@ -105,6 +105,7 @@ public sealed class NavWorld : ILoopSystem
         for (var i = 0; i < n; i++)
         {
             var a = _agents[i];
+            a.CrowdedByIdle = false;
             if (!a.Moving) continue;
             var pa = a.SimPosition;
             var push = Vector2.Zero;
@@ -119,6 +120,7 @@ public sealed class NavWorld : ILoopSystem
                 var d2 = dx * dx + dz * dz;
                 if (d2 >= reach * reach || MathF.Abs(pa.Y - b.SimPosition.Y) > Math.Max(a.Height, b.Height)) continue;
                 var d = MathF.Sqrt(d2);
+                if (!b.HasPath && !b.PathPending) a.CrowdedByIdle = true;
                 Vector2 away;
                 if (d < 1e-4f)
                 {
