@@ -146,6 +146,17 @@ public sealed partial class ServiceSettings
         }
     }
 
+    /// <summary>Whether "name=value" names a setting and gives a value of its type.</summary>
+    public static bool IsValidOverride(string pair)
+    {
+        var eq = pair.IndexOf('=');
+        var field = eq > 0 ? FindField(pair[..eq]) : null;
+        return field is not null && TryParse(field.FieldType, pair[(eq + 1)..].Trim(), out _);
+    }
+
+    private static FieldInfo? FindField(string name) =>
+        typeof(ServiceSettings).GetField(name.Trim(), BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+
     /// <summary>Applies "name=value" pairs to the fields of the same name (case ignored). Bad pairs are
     /// logged and skipped.</summary>
     public void ApplyOverrides(IEnumerable<string> pairs)
@@ -153,7 +164,7 @@ public sealed partial class ServiceSettings
         foreach (var pair in pairs)
         {
             var eq = pair.IndexOf('=');
-            var field = eq > 0 ? typeof(ServiceSettings).GetField(pair[..eq].Trim(), BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) : null;
+            var field = eq > 0 ? FindField(pair[..eq]) : null;
             if (field is null)
             {
                 Log.Warning($"Unknown service setting '{pair}' (expected name=value)");
