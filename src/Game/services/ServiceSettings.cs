@@ -66,6 +66,9 @@ public sealed partial class ServiceSettings
     public float attributionSessionDelaySeconds = 1f;
     public float socialInitDelaySeconds = 0.5f;
 
+    /// <summary>An advertisement to show as soon as it is ready (looking at the cards in the window).</summary>
+    public AdFormat? adShowcase;
+
     /// <summary>Seed of the local ad network's own generator (fill rolls and made-up revenue).</summary>
     public int adSeed = 7;
 
