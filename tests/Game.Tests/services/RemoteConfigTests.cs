@@ -56,11 +56,14 @@ public class RemoteConfigTests
         Assert.Contains("20", File.ReadAllText(Path.Combine(dir, FileRemoteConfig.ActiveFileName)));
     }
 
-    [Fact]
-    public void A_source_without_the_key_leaves_the_spacing_alone()
+    [Theory]
+    [InlineData("""{ "Other": 1 }""")]
+    [InlineData("""{ "Time_Show_Ads": "soon" }""")]
+    [InlineData("""{ "Time_Show_Ads": true }""")]
+    public void An_active_configuration_without_a_usable_spacing_leaves_it_alone(string active)
     {
         var dir = Directory.CreateTempSubdirectory("cf-remote").FullName;
-        File.WriteAllText(Path.Combine(dir, FileRemoteConfig.ActiveFileName), """{ "Other": 1 }""");
+        File.WriteAllText(Path.Combine(dir, FileRemoteConfig.ActiveFileName), active);
         WriteRemote(dir, """{ "Other": 2 }""");
         using var f = new AdsFixture(dataDirectory: dir);
         f.H.StepSeconds(3f);
