@@ -20,4 +20,18 @@ public class ManagerAdsLifetimeTests
         Assert.Single(f.Events(GameServices.SocialFileName, "init"));
         Assert.Single(f.Events(GameServices.AttributionFileName, "start"));
     }
+
+    [Fact]
+    public void A_steady_frame_with_the_banner_and_a_card_up_allocates_nothing()
+    {
+        using var f = new AdsFixture(s => s.rewardedVideoSeconds = 60f).Settle();
+        f.Screen.AutoClose = false;
+        f.Ads.ShowBanner();
+        f.Ads.ShowRewarded(_ => { });
+        f.H.StepSeconds(3f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.H.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(f.Screen.Current);
+    }
 }
