@@ -57,18 +57,22 @@ public class ManagerAds : Component
     /// <summary>The services this manager talks to (fixed when it is created).</summary>
     public GameServices Services => _services;
 
-    /// <summary>Creates the manager with its companion service components on one object kept across
-    /// loads, unless one is alive already. The boot scene calls this; play scenes started directly may too.</summary>
+    /// <summary>Creates the manager, with the remote configuration, analytics and attribution components
+    /// beside it, on one object kept across loads, unless one is alive already. The boot scene calls this;
+    /// play scenes started directly may too.</summary>
     public static ManagerAds CreateInScene()
     {
         if (ins is not null && ins.IsAlive() && ins.SceneObject.Scene.Loop == GameLoop.Current) return ins;
-        GameServices.ForCurrentRun();
-        var obj = new SceneObject("ManagerAds");
-        var ads = obj.AddComponent<ManagerAds>();
-        obj.AddComponent<FirebaseLog>();
-        obj.AddComponent<ConfigFireBaseRemote>();
-        obj.AddComponent<AdjustManager>();
-        return ads;
+        return new SceneObject("ManagerAds").AddComponent<ManagerAds>();
+    }
+
+    // The service components live beside the manager, so an object given only the manager is complete.
+    private void AddCompanions()
+    {
+        if (GetComponent<FirebaseLog>() is null) AddComponent<FirebaseLog>();
+        if (GetComponent<ConfigFireBaseRemote>() is null) AddComponent<ConfigFireBaseRemote>();
+        if (GetComponent<AdjustManager>() is null) AddComponent<AdjustManager>();
+        if (_services.Settings.adShowcase is { } showcase && GetComponent<AdShowcase>() is null) AddComponent<AdShowcase>().format = showcase;
     }
 
     protected override void OnCreate()
@@ -89,6 +93,7 @@ public class ManagerAds : Component
         isTest = LaunchOptions.AdsTest;
         _services.AppState.ApplicationPause += OnApplicationPause;
         SceneObject.KeepAcrossLoads();
+        AddCompanions();
     }
 
     protected override void OnEnable()
