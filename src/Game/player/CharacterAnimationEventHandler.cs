@@ -1,3 +1,5 @@
+using Chasefield.Engine.Animation;
+
 namespace Morvane.Skarnet;
 
 /// <summary>
@@ -22,4 +24,16 @@ public sealed class CharacterAnimationEventHandler : Component
     public void OnAnimationEndedInspect() => Target?.AnimationEndedInspect();
     public void OnAnimationEndedHolster() => Target?.AnimationEndedHolster();
     public void OnSlideBack(int back) => Target?.SetSlideBack(back);
+
+    /// <summary>Chains one state into the next where no parameter can (the end of a reload opening).</summary>
+    public void OnPlayState(string stateName) => GetComponent<Animator>()?.Play(stateName);
+
+    private readonly PlaySoundCharacterBehaviour?[] _sounds = new PlaySoundCharacterBehaviour?[12];
+
+    /// <summary>Plays a sound of the given <see cref="PlaySoundCharacterBehaviour.SoundType"/> (for sounds inside looping states).</summary>
+    public void OnPlaySound(int soundType)
+    {
+        if ((uint)soundType >= (uint)_sounds.Length) return;
+        (_sounds[soundType] ??= new PlaySoundCharacterBehaviour((PlaySoundCharacterBehaviour.SoundType)soundType)).Play();
+    }
 }

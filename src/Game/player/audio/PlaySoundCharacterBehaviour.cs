@@ -41,7 +41,10 @@ public sealed class PlaySoundCharacterBehaviour : IStateEnterBehaviour
         this.delay = delay;
     }
 
-    public void OnStateEnter(Animator animator, int layerIndex, AnimatorState state)
+    public void OnStateEnter(Animator animator, int layerIndex, AnimatorState state) => Play();
+
+    /// <summary>Plays this hook's sound now (also used by animation events of looping states).</summary>
+    public void Play()
     {
         playerCharacter ??= ServiceLocator.Get<IGameModeService>()?.GetPlayerCharacter();
         playerInventory ??= playerCharacter?.GetInventory();
