@@ -30,11 +30,12 @@ public sealed class NextbotFace
     public MouthStyle Mouth { get; }
     public FaceFeature Feature { get; }
 
-    /// <summary>The flat picture shown on the Nextbot's billboard.</summary>
-    public Sprite Sprite => _sprite ??= new Sprite(FacePainter.DrawFace(this), Name);
+    /// <summary>The flat picture shown on the Nextbot's billboard (a 256 px cell of the shared face atlas,
+    /// so every Nextbot on screen draws in one batch).</summary>
+    public Sprite Sprite => _sprite ??= NextbotFaces.FaceSprite(Index);
 
-    /// <summary>The small round picture for menus and shop cards.</summary>
-    public Sprite Icon => _icon ??= new Sprite(FacePainter.DrawIcon(this, Sprite.Texture), Name + " icon");
+    /// <summary>The small round picture for menus and shop cards (a 64 px cell of the icon atlas).</summary>
+    public Sprite Icon => _icon ??= NextbotFaces.IconSprite(Index);
 
     /// <summary>The looping sound it makes while it chases.</summary>
     public Chasefield.Engine.Audio.AudioClip ChaseClip => SoundBank.Chase(Index);

@@ -12,11 +12,68 @@ public static class NextbotFaces
     ];
 
     private static NextbotFace[]? _all;
+    private static Texture? _faceAtlas, _iconAtlas;
+    private static readonly object Gate = new();
+
+    public const int FaceSize = 256;
+    public const int IconSize = 64;
+    private const int Columns = 8;
 
     /// <summary>Every face, by roster index.</summary>
     public static IReadOnlyList<NextbotFace> All => _all ??= Create();
 
     public static int Count => Names.Length;
+
+    /// <summary>All faces in one texture, <see cref="Columns"/> to a row.</summary>
+    public static Texture FaceAtlas
+    {
+        get
+        {
+            BuildAtlases();
+            return _faceAtlas!;
+        }
+    }
+
+    /// <summary>All menu icons in one texture.</summary>
+    public static Texture IconAtlas
+    {
+        get
+        {
+            BuildAtlases();
+            return _iconAtlas!;
+        }
+    }
+
+    internal static Sprite FaceSprite(int i) => new(FaceAtlas, i % Columns * FaceSize, i / Columns * FaceSize, FaceSize, FaceSize, All[i].Name);
+
+    internal static Sprite IconSprite(int i) => new(IconAtlas, i % Columns * IconSize, i / Columns * IconSize, IconSize, IconSize, All[i].Name + " icon");
+
+    private static void BuildAtlases()
+    {
+        lock (Gate)
+        {
+            if (_faceAtlas is not null) return;
+            var rows = (Count + Columns - 1) / Columns;
+            var faces = new Texture("Nextbot faces", Columns * FaceSize, rows * FaceSize) { Repeat = false };
+            var icons = new Texture("Nextbot icons", Columns * IconSize, rows * IconSize) { Repeat = false };
+            for (var i = 0; i < Count; i++)
+            {
+                var face = FacePainter.DrawFace(All[i]);
+                Blit(face, faces, i % Columns * FaceSize, i / Columns * FaceSize);
+                Blit(FacePainter.DrawIcon(All[i], face), icons, i % Columns * IconSize, i / Columns * IconSize);
+            }
+            faces.Apply();
+            icons.Apply();
+            _iconAtlas = icons;
+            _faceAtlas = faces;
+        }
+    }
+
+    private static void Blit(Texture src, Texture dst, int x0, int y0)
+    {
+        for (var y = 0; y < src.Height; y++)
+            Array.Copy(src.Pixels, y * src.Width, dst.Pixels, (y0 + y) * dst.Width + x0, src.Width);
+    }
 
     private static NextbotFace[] Create()
     {

@@ -1,4 +1,5 @@
 using Chasefield.Content.Art;
+using Chasefield.Engine.Rendering;
 
 namespace Chasefield.Game.Tests.Content;
 
@@ -20,7 +21,7 @@ public class NextbotFaceTests
     public void Each_picture_is_a_head_on_a_transparent_ground_and_no_two_pictures_are_alike()
     {
         var faces = NextbotFaces.All;
-        var textures = faces.Select(f => f.Sprite.Texture).ToArray();
+        var textures = faces.Select(f => Cut(f.Sprite)).ToArray();
         foreach (var t in textures)
         {
             Assert.Equal(0f, t.GetPixel(0, 0).A);
@@ -41,13 +42,29 @@ public class NextbotFaceTests
         }
     }
 
+    /// <summary>The sprite's own cell of its atlas as a texture.</summary>
+    private static Texture Cut(Sprite s)
+    {
+        var t = new Texture(s.Name, s.Width, s.Height);
+        for (var y = 0; y < s.Height; y++)
+            for (var x = 0; x < s.Width; x++) t.SetPixel(x, y, s.Texture.GetPixel(s.X + x, s.Y + y));
+        return t;
+    }
+
+    [Fact]
+    public void All_faces_share_one_atlas_so_a_crowd_of_them_draws_in_one_batch()
+    {
+        Assert.All(NextbotFaces.All, f => Assert.Same(NextbotFaces.FaceAtlas, f.Sprite.Texture));
+        Assert.Equal(NextbotFaces.All.Count, NextbotFaces.All.Select(f => (f.Sprite.X, f.Sprite.Y)).Distinct().Count());
+    }
+
     [Fact]
     public void Each_face_has_a_round_menu_icon_and_a_looping_chase_sound_of_its_own()
     {
         var faces = NextbotFaces.All;
         foreach (var f in faces)
         {
-            var icon = f.Icon.Texture;
+            var icon = Cut(f.Icon);
             Assert.Equal((64, 64), (icon.Width, icon.Height));
             Assert.Equal(0f, icon.GetPixel(0, 0).A);
             Assert.Equal(1f, icon.GetPixel(32, 32).A, 0.01f);
