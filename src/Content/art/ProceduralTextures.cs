@@ -84,7 +84,7 @@ public static class ProceduralTextures
         var n = Noise.Fractal(u, v, 8, 5, 61);
         var blade = Noise.Hash((int)(u * 128), (int)(v * 64), 7);
         var g = 0.35f + 0.35f * n + (blade > 0.85f ? 0.12f : 0f);
-        return new Color(0.22f * g + 0.05f, 0.75f * g + 0.1f, 0.18f * g + 0.03f);
+        return new Color(0.24f * g + 0.06f, 0.6f * g + 0.1f, 0.18f * g + 0.04f);
     }));
 
     /// <summary>Dark asphalt with grit.</summary>

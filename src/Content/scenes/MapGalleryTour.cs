@@ -68,7 +68,10 @@ public sealed class MapGalleryTour : Component, IUpdate
         var lineup = new SceneObject("Line-up", _map);
         lineup.Transform.Position = flight.RowCenter - back * 3.5f;
         lineup.Transform.Forward = -back;
-        Place(Models.Human(Models.Soldier, lineup), -7f);
+        // The soldier wears the wall-vision outline, so the effect shows wherever something hides him.
+        var soldier = Models.Human(Models.Soldier, lineup);
+        soldier.AddComponent<Outline>();
+        Place(soldier, -7f);
         Place(Models.Human(Models.Civilian, lineup), -5.5f);
         Place(Models.ToiletMonster(lineup), -3.5f);
         Place(Models.Car(new Color(0.85f, 0.15f, 0.1f), lineup), 0f);
