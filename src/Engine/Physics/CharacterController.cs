@@ -139,7 +139,7 @@ public sealed class CharacterController : Collider
         {
             var probe = StepOffset + skin;
             if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist)
-                && dist > 0f && n.Y >= walkCos)
+                && dist > 0f && Walkable(w, p, n, walkCos, mask))
             {
                 center.Y -= MathF.Max(0f, dist - skin);
                 flags |= CollisionFlags.Below;
@@ -206,13 +206,15 @@ public sealed class CharacterController : Collider
             }
             var travel = Math.Clamp(dist - skin, 0f, len);
             pos += dir * travel;
-            var walkable = n.Y >= walkCos;
+            var walkable = Walkable(w, point, n, walkCos, mask);
             if (point.Y > pos.Y + half && n.Y < 0f) flags |= CollisionFlags.Above;
             else if (point.Y < pos.Y - half && walkable) flags |= CollisionFlags.Below;
             else flags |= CollisionFlags.Sides;
             _hits.Add(new HitRecord(col!, point, n, dir, len - travel));
 
             var remaining = dir * (len - travel);
+            // Anything in the way sideways (a wall, a kerb edge, a slope) may be cleared by stepping up.
+            if (horizontalPass) blockedSide = true;
             if (!horizontalPass && walkable && dir.Y < 0f) break;
             if (horizontalPass && !walkable)
             {
@@ -220,7 +222,6 @@ public sealed class CharacterController : Collider
                 var nh = new Vector3(n.X, 0f, n.Z);
                 if (nh.LengthSquared() < 1e-8f) break;
                 nh = Vector3.Normalize(nh);
-                blockedSide = true;
                 remaining -= nh * Vector3.Dot(remaining, nh);
                 remaining.Y = 0f;
             }
@@ -244,11 +245,25 @@ public sealed class CharacterController : Collider
         var moved = Slide(w, up, horizontal, true, r, half, skin, mask, walkCos, ref flags, out _);
         if (!w.SweepController(this, r, half, moved, -Vector3.UnitY, lift + skin * 2f, mask, out var col, out var p, out var n, out var dist))
             return false;
-        if (n.Y < walkCos || dist <= 0f) return false;
+        if (dist <= 0f || !Walkable(w, p, n, walkCos, mask)) return false;
         result = moved - new Vector3(0f, MathF.Max(0f, dist - skin), 0f);
         flags |= CollisionFlags.Below;
         _hits.Add(new HitRecord(col!, p, n, -Vector3.UnitY, 0f));
         return true;
+    }
+
+    /// <summary>
+    /// Whether the surface under a contact can be stood on. On an edge the capsule's normal leans
+    /// over, so the face just past the edge is probed with a short ray instead.
+    /// </summary>
+    private static bool Walkable(PhysicsWorld w, Vector3 point, Vector3 normal, float walkCos, int mask)
+    {
+        if (normal.Y >= walkCos) return true;
+        if (normal.Y <= 0.05f) return false;
+        var nh = new Vector3(normal.X, 0f, normal.Z);
+        if (nh.LengthSquared() < 1e-8f) return false;
+        var probe = point - Vector3.Normalize(nh) * 0.01f + new Vector3(0f, 0.05f, 0f);
+        return w.CastRay(probe, -Vector3.UnitY, 0.1f, mask, false, null, out var hit) && hit.Normal.Y >= walkCos;
     }
 
     private void DeliverHits()

@@ -112,7 +112,8 @@ public sealed partial class PhysicsWorld
             var n = hit.Normal;
             var ext = self.Bounds.Extents;
             var reach = MathF.Abs(n.X) * ext.X + MathF.Abs(n.Y) * ext.Y + MathF.Abs(n.Z) * ext.Z;
-            body.Position = hit.Point + n * reach;
+            // Left a centimetre short: resting exactly on the surface would make the contact flicker.
+            body.Position = hit.Point + n * (reach + 0.01f);
             Vector3 v = body.Velocity;
             var into = Vector3.Dot(v, n);
             if (into < 0f)
