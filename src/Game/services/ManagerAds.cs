@@ -80,6 +80,7 @@ public class ManagerAds : Component
         if (GetComponent<FirebaseLog>() is null) AddComponent<FirebaseLog>();
         if (GetComponent<ConfigFireBaseRemote>() is null) AddComponent<ConfigFireBaseRemote>();
         if (GetComponent<AdjustManager>() is null) AddComponent<AdjustManager>();
+        if (_services.AdScreen is not null && GetComponent<AdCanvas>() is null) AddComponent<AdCanvas>();
         if (_services.Settings.adShowcase is { } showcase && GetComponent<AdShowcase>() is null) AddComponent<AdShowcase>().format = showcase;
     }
 
