@@ -102,8 +102,9 @@ public class AdCanvas : Component, ILateUpdate
         _tagline = Ui.Text(_card, "", 28f, UiAnchor.Center, new Vector2(175f, -10f), new Vector2(480f, 120f), name: "Tagline");
         _countdown = Ui.Text(_card, "", 30f, UiAnchor.Bottom, new Vector2(175f, 70f), new Vector2(500f, 44f), name: "Countdown");
         _progress = Ui.Bar(_card, UiAnchor.Bottom, new Vector2(0f, 26f), new Vector2(CardSize.X - 60f, 18f), 0f, Color.White, name: "Progress");
-        _close = Ui.Button(_card, "Close", UiAnchor.TopRight, new Vector2(-20f, -18f), new Vector2(230f, 58f), OnClose, new Color(0.12f, 0.12f, 0.14f), 24f, "CloseButton");
+        _close = Ui.Button(_card, "Close", UiAnchor.TopRight, new Vector2(-20f, -18f), new Vector2(230f, 58f), OnClose, new Color(0.96f, 0.96f, 0.96f), 24f, "CloseButton");
         _closeLabel = _close.GetComponentInChildren<Text>()!;
+        _closeLabel.Color = new Color(0.08f, 0.08f, 0.1f);
         _fullScreen.SceneObject.SetActive(false);
     }
 
@@ -179,7 +180,7 @@ public class AdCanvas : Component, ILateUpdate
         _header.text = showing.Format switch
         {
             AdFormat.RewardedVideo => "REWARDED VIDEO",
-            AdFormat.AppOpen => "WELCOME BACK - SPONSORED",
+            AdFormat.AppOpen => "SPONSORED",
             _ => "ADVERTISEMENT",
         };
         _header.Color = card.Accent;
