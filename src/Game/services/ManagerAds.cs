@@ -342,6 +342,7 @@ public class ManagerAds : Component
             receivedRewardComplete = false;
             _services.Mediation.ShowRewardedVideo();
             _services.Analytics.LogEvent("SHOW_REWARDED");
+            RunCounters.Add("ads_rewarded_shown");
             Log.Info("Show Ironsource Reward");
         }
         else
@@ -379,6 +380,7 @@ public class ManagerAds : Component
         OnInterstitialClosed = callback;
         _services.Mediation.ShowInterstitial();
         _services.Analytics.LogEvent("SHOW_INTER");
+        RunCounters.Add("ads_interstitials_shown");
     }
 
     /// <summary>As <see cref="ShowInterstitial"/>, with a callback that gets true.</summary>
@@ -393,6 +395,7 @@ public class ManagerAds : Component
         OnInterstitialClosedBool = callback;
         _services.Mediation.ShowInterstitial();
         _services.Analytics.LogEvent("SHOW_INTER");
+        RunCounters.Add("ads_interstitials_shown");
     }
 
     private void InterstitialOnAdClosedEvent()
@@ -484,6 +487,7 @@ public class ManagerAds : Component
         {
             Log.Info("Showing app open ad.");
             appOpenAd.Show();
+            RunCounters.Add("ads_app_open_shown");
             _services.Mediation.HideBanner();
         }
         else
