@@ -44,6 +44,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         _rayAllPost = CollectRayResult;
         _sweepPre = AcceptProxy;
         _sweepPost = AcceptSweepResult;
+        // Contacts come and go every step; start with a stock of pair records so that churn does not allocate.
+        for (var i = 0; i < 512; i++) _pairPool.Push(new PairState());
     }
 
     /// <summary>The current loop's world, created and registered on first use (set-up time).</summary>
