@@ -383,7 +383,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         for (var i = 0; i < _triggers.Count; i++) SyncOwn(_triggers[i]);
     }
 
-    private static void SyncOwn(Collider c)
+    internal static void SyncOwn(Collider c)
     {
         var t = c.Transform;
         var pos = t.Position;
