@@ -77,7 +77,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public void Run(float deltaSeconds) => Step(deltaSeconds);
 
-    public void Dispose() => J.Dispose();
+    public void Dispose()
+    {
+        J.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Loops are dropped without disposing their systems (tests make one per case); free the native buffers then.
+    ~PhysicsWorld() => J.Dispose();
 
     // ---- collision matrix --------------------------------------------------------------------
 

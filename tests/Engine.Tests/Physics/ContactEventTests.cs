@@ -21,6 +21,8 @@ public class ContactEventTests
         Assert.True(rec.Count("stay:floor") > 10);
         Assert.True(rec.EnterNormals[0].Y > 0.99f, $"normal {rec.EnterNormals[0]}");
         Assert.InRange(rec.EnterPoints[0].Y, -0.05f, 0.02f);
+        Assert.InRange(rec.EnterRelativeVelocities[0].Y, -6f, -4f); // about sqrt(2 g 1.5)
+        Assert.InRange(floorRec.EnterRelativeVelocities[0].Y, 4f, 6f);
         Assert.Equal(["enter:ball"], floorRec.Transitions());
 
         ball.Velocity = new Vector3(0f, 8f, 0f);
