@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
         if ((_qMask & (1 << c.SceneObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if (c == _qIgnoreCollider) return false;
+        // A controller's own sweeps also honour its ignored pairs.
+        if (_qIgnoreCollider is not null && IsIgnored(_qIgnoreCollider, c)) return false;
         if (_qIgnoreBody is not null && c.Attached == _qIgnoreBody) return false;
         if (_qSkipDynamic && c.Attached is { IsKinematic: false } && !c.IsTrigger) return false;
         return true;
