@@ -434,7 +434,11 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
-                if (rb.IsKinematic) body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                if (rb.IsKinematic)
+                {
+                    body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                    body.SetActivationState(true);
+                }
                 else body.Position = rb.MoveTarget;
                 rb.KinematicMoving = rb.IsKinematic;
             }
