@@ -59,7 +59,7 @@ public sealed class CharacterInput : Component, IUpdate
         Bind(m.AddAction("Inspect").AddBinding("<Keyboard>/i"), c.OnTryInspect);
         // Wheel and Q / E are 2D: up (Q) is the next weapon, down (E) the previous one.
         Bind(m.AddAction("Inventory Next", InputActionType.Scroll).AddBinding("<Mouse>/scroll")
-            .AddComposite2D("<Keyboard>/q", "<Keyboard>/e", "<Keyboard>/none", "<Keyboard>/none"), c.OnTryInventoryNext);
+            .AddComposite2D("<Keyboard>/q", "<Keyboard>/e", "<Virtual>/unused", "<Virtual>/unused"), c.OnTryInventoryNext);
         Bind(m.AddAction("Inventory Button").AddBinding("<Gamepad>/buttonNorth").AddBinding(SwitchPath), c.OnTryInventoryNext);
         Bind(m.AddAction("Lock Cursor").AddBinding("<Keyboard>/escape"), c.OnLockCursor);
         Bind(m.AddAction("Tutorial").AddBinding("<Keyboard>/t"), c.OnUpdateTutorial);
