@@ -107,12 +107,15 @@ public class ManagerAds : Component
 
     protected override void OnEnable()
     {
+        // A second manager (a boot scene loaded again) only removes itself.
+        if (_services is null) return;
         _services.MobileAds.SetAppPauseOnBackground(true);
         _services.MobileAds.RaiseAdEventsOnMainThread = true;
     }
 
     protected override void OnStart()
     {
+        if (_services is null) return;
         appKey = appKeyAndroid;
         StarCMP_Admob();
         InitFbase();
