@@ -45,6 +45,15 @@ public sealed class NavSurface : Component
     /// <summary>Number of separate walkable regions of the last bake.</summary>
     public int RegionCount => Data?.RegionCount ?? 0;
 
+    /// <summary>Path-finding nodes (rectangles of cells) of the last bake.</summary>
+    public int NodeCount => Data?.RectCount ?? 0;
+
+    /// <summary>Walkable cells of the last bake.</summary>
+    public int WalkableCellCount => Data?.WalkableSpanCount ?? 0;
+
+    /// <summary>Cell size the last bake used, metres (larger than <see cref="CellSize"/> for a very large area).</summary>
+    public float BakedCellSize => Data?.CellSize ?? CellSize;
+
     internal NavMeshData? Data { get; private set; }
 
     internal bool NeedsBake { get; private set; } = true;
