@@ -37,6 +37,7 @@ public sealed partial class Animator
     /// there). Returns false when a receiver changed the layer's state, which ends the walk.</summary>
     private bool FireEvents(LayerRuntime l, AnimatorState state, float from, float to, int generation)
     {
+        var bind = _bindVersion;
         if (state.Events.Count == 0) return true;
         var events = SortedEvents(state);
         var len = state.SafeLength;
@@ -49,7 +50,7 @@ public sealed partial class Animator
                 var due = t >= from && (t < to || (reachedEnd && t >= len));
                 if (!due) continue;
                 Deliver(events[i]);
-                if (l.Generation != generation || !_bound) return false;
+                if (l.Generation != generation || bind != _bindVersion) return false;
             }
             return true;
         }
@@ -68,7 +69,7 @@ public sealed partial class Animator
                 var at = offset + t;
                 if (at < from || at >= to) continue;
                 Deliver(events[i]);
-                if (l.Generation != generation || !_bound) return false;
+                if (l.Generation != generation || bind != _bindVersion) return false;
             }
         }
         return true;

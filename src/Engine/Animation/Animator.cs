@@ -13,6 +13,8 @@ public sealed partial class Animator : Component
 {
     private AnimatorController? _controller;
     private bool _bound;
+    // Bumped by every bind, so a receiver that swaps the controller ends the walk of the old one.
+    private int _bindVersion;
     private bool _partsBound;
     private float _speed = 1f;
 
@@ -130,6 +132,7 @@ public sealed partial class Animator : Component
     private void Bind(List<(string Name, AnimatorParameterType Type, float F, int I, bool B)>? kept)
     {
         _bound = true;
+        _bindVersion++;
         _partsBound = false;
         _paramIndex.Clear();
         _paramByHash.Clear();
@@ -515,11 +518,13 @@ public sealed partial class Animator : Component
     {
         EnsureBound();
         var step = Math.Max(0f, deltaSeconds) * _speed;
+        var bind = _bindVersion;
         for (var li = 0; li < _layers.Length; li++)
         {
             if (IsDestroyed) return;
             EvaluateTransitions(li);
             AdvanceLayer(li, step);
+            if (bind != _bindVersion) return;
         }
         ApplyPoses();
     }
@@ -575,7 +580,8 @@ public sealed partial class Animator : Component
         if (to <= from) return;
         l.TimeSeconds = to;
         var generation = l.Generation;
-        if (!FireEvents(l, state, from, to, generation)) return;
+        var bind = _bindVersion;
+        if (!FireEvents(l, state, from, to, generation) || bind != _bindVersion) return;
 
         if (!state.Loop && to >= len && !state.HoldAtEnd && l.Default is { } d && !ReferenceEquals(d, state))
             Enter(li, d, 0f, state.ExitFadeNormalized * d.SafeLength);

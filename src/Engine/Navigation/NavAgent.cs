@@ -14,7 +14,7 @@ namespace Chasefield.Engine.Navigation;
 public sealed class NavAgent : Component
 {
     private NavWorld? _world;
-    private readonly NavPath _path = new();
+    private readonly NavPath _path = new(64);
     private int _corner;
     private bool _hasPath;
     private Vector3 _destination;

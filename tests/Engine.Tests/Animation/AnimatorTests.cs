@@ -323,7 +323,42 @@ public class AnimatorTests
     private sealed class Switcher : Component
     {
         public Animator? Target;
-        public void Step() => Target?.Play("Idle", 0);
+        public AnimatorController? SwapTo;
+
+        public void Step()
+        {
+            if (SwapTo is not null) Target!.Controller = SwapTo;
+            else Target?.Play("Idle", 0);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_swaps_the_controller_ends_the_old_walk_cleanly()
+    {
+        var c = new AnimatorController("Alive");
+        var l = c.AddLayer("Base");
+        l.AddState("Idle", 1f, loop: true);
+        l.AddState("Hit", 0.5f).Event(0.1f, "Step").Event(0.2f, "Step");
+        var death = new AnimatorController("Death").AddTrigger("Death");
+        var dl = death.AddLayer("Base");
+        dl.AddState("Lying", 1f, loop: true);
+        dl.AddState("Dying", 1f).HoldAtEnd = true;
+        dl.AddTransition(null, "Dying", "Death", TransitionCondition.Trigger);
+        var (h, animator, receiver) = Build(c);
+        using var _h = h;
+        var hook = animator.SceneObject.AddComponent<Switcher>();
+        hook.Target = animator;
+        hook.SwapTo = death;
+        animator.Play("Hit", 0);
+
+        animator.Advance(1f);
+        animator.SetTrigger("Death");
+        h.StepSeconds(2f);
+
+        Assert.Single(receiver.Calls);
+        Assert.Same(death, animator.Controller);
+        Assert.Equal("Dying", animator.GetCurrentState(0).Name);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]
