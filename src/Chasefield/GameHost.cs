@@ -34,6 +34,9 @@ public static class GameHost
         SaveStore.Current = SaveStore.Open(Path.Combine(o.DataDir, "save.json"));
         SaveStore.Preferences = SaveStore.Open(Path.Combine(o.DataDir, "preferences.json"));
         LaunchOptions.AdsTest = o.AdsTest;
+        ServiceSettings.CommandLineOverrides.Clear();
+        ServiceSettings.CommandLineOverrides.AddRange(o.ServiceOverrides);
+        GameServices.Current = null;
         LaunchOptions.Autoplay = o.Autoplay;
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;

@@ -11,7 +11,8 @@ namespace Chasefield.Engine.Raylib;
 /// <summary>
 /// Owns the window. Each frame: polls devices (<see cref="BeginFrame"/>), then after the loop ran,
 /// draws every enabled camera in depth order, the canvases and the overlays (<see cref="Render"/>).
-/// All raylib calls happen on the thread that created it. Audio is never initialised here.
+/// All raylib calls happen on the thread that created it. Sound is opened with the window (unless
+/// CHASEFIELD_NO_AUDIO=1); headless runs and tests never create this backend, so they stay silent.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -50,6 +51,7 @@ public sealed unsafe class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         if (options.Fullscreen) ToggleFullscreen();
         SetTargetFPS(Time.TargetFrameRate);
+        Chasefield.Engine.Audio.AudioDevice.Current = RaylibAudioDevice.Open();
         return new RaylibBackend();
     }
 
@@ -122,6 +124,8 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_shotValid) UnloadRenderTexture(_shot);
         _canvas.Dispose();
         _scene.Dispose();
+        Chasefield.Engine.Audio.AudioDevice.Current.Dispose();
+        Chasefield.Engine.Audio.AudioDevice.Current = new Chasefield.Engine.Audio.NullAudioDevice();
         CloseWindow();
     }
 

@@ -1,9 +1,168 @@
+using System.Numerics;
+using Chasefield.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineKey = Chasefield.Engine.Input.Key;
+using EngineMouseButton = Chasefield.Engine.Input.MouseButton;
+using EngineGamepadButton = Chasefield.Engine.Input.GamepadButton;
+using RMouseButton = Raylib_cs.MouseButton;
+using RGamepadButton = Raylib_cs.GamepadButton;
+
 namespace Chasefield.Engine.Raylib;
 
-/// <summary>Copies keyboard, mouse, wheel and gamepad state into the engine's input snapshot once per frame.</summary>
+/// <summary>
+/// Copies keyboard, mouse, wheel and gamepad state into the engine's pending input snapshot once per
+/// rendered frame, and applies the cursor settings. Positions are flipped to +Y up. A key pressed and
+/// released between two polls is recovered from the key queue; the first mouse motion after start is
+/// dropped (the pointer starts at the centre). Allocates nothing per frame.
+/// </summary>
 internal sealed class RaylibInputSource
 {
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly EngineKey[] ReverseKeys = BuildReverse();
+    private static readonly RGamepadButton[] PadMap =
+    [
+        RGamepadButton.RightFaceDown, RGamepadButton.RightFaceRight, RGamepadButton.RightFaceLeft, RGamepadButton.RightFaceUp,
+        RGamepadButton.LeftTrigger1, RGamepadButton.RightTrigger1, RGamepadButton.MiddleLeft, RGamepadButton.MiddleRight,
+        RGamepadButton.LeftThumb, RGamepadButton.RightThumb,
+        RGamepadButton.LeftFaceUp, RGamepadButton.LeftFaceDown, RGamepadButton.LeftFaceLeft, RGamepadButton.LeftFaceRight,
+    ];
+
+    private readonly bool[] _queued = new bool[(int)EngineKey.Count];
+    private bool _first = true;
+    private bool _appliedLocked;
+    private bool _appliedHidden;
+
     public void Poll()
     {
+        var sys = InputSystem.Current;
+        var p = sys.Pending;
+        var h = GetScreenHeight();
+        p.ScreenWidth = GetScreenWidth();
+        p.ScreenHeight = h;
+
+        ApplyCursor(sys.CursorSettings);
+
+        Array.Clear(_queued);
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if ((uint)k < (uint)ReverseKeys.Length && ReverseKeys[k] != EngineKey.None) _queued[(int)ReverseKeys[k]] = true;
+        }
+        for (var i = 1; i < (int)EngineKey.Count; i++)
+        {
+            var rk = KeyMap[i];
+            if (rk == KeyboardKey.Null) continue;
+            var down = (bool)IsKeyDown(rk);
+            var pressed = (bool)IsKeyPressed(rk) || _queued[i];
+            var released = (bool)IsKeyReleased(rk) || (_queued[i] && !down);
+            p.Keys.SetRaw(i, down, pressed ? 1 : 0, released ? 1 : 0);
+        }
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c <= char.MaxValue) p.AddChar((char)c);
+        }
+
+        var pos = GetMousePosition();
+        p.MousePosition = new Vector2(pos.X, h - pos.Y);
+        var delta = GetMouseDelta();
+        p.MouseDelta = _first ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        _first = false;
+        SetMouse(p, EngineMouseButton.Left, RMouseButton.Left);
+        SetMouse(p, EngineMouseButton.Right, RMouseButton.Right);
+        SetMouse(p, EngineMouseButton.Middle, RMouseButton.Middle);
+        p.Scroll = GetMouseWheelMoveV();
+
+        p.GamepadConnected = IsGamepadAvailable(0);
+        if (p.GamepadConnected)
+        {
+            // The pad's Y axes point down; ours point up.
+            p.LeftStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            p.RightStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            p.LeftTrigger = (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            p.RightTrigger = (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            for (var i = 0; i < PadMap.Length; i++)
+            {
+                var b = PadMap[i];
+                p.GamepadButtons.SetRaw(i, IsGamepadButtonDown(0, b), IsGamepadButtonPressed(0, b) ? 1 : 0, IsGamepadButtonReleased(0, b) ? 1 : 0);
+            }
+        }
+        else
+        {
+            p.LeftStick = p.RightStick = Vector2.Zero;
+            p.LeftTrigger = p.RightTrigger = 0f;
+            p.GamepadButtons.ReleaseAll();
+        }
+    }
+
+    private static void SetMouse(InputSnapshot p, EngineMouseButton ours, RMouseButton theirs) =>
+        p.MouseButtons.SetRaw((int)ours, IsMouseButtonDown(theirs), IsMouseButtonPressed(theirs) ? 1 : 0, IsMouseButtonReleased(theirs) ? 1 : 0);
+
+    private void ApplyCursor(CursorSettings c)
+    {
+        if (c.Locked != _appliedLocked)
+        {
+            _appliedLocked = c.Locked;
+            if (c.Locked) DisableCursor();
+            else EnableCursor();
+            _appliedHidden = c.Locked;
+        }
+        if (c.Locked) return;
+        var hide = !c.Visible;
+        if (hide == _appliedHidden) return;
+        _appliedHidden = hide;
+        if (hide) HideCursor();
+        else ShowCursor();
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var m = new KeyboardKey[(int)EngineKey.Count];
+        for (var i = 0; i < 26; i++) m[(int)EngineKey.A + i] = KeyboardKey.A + i;
+        for (var i = 0; i < 10; i++) m[(int)EngineKey.Digit0 + i] = KeyboardKey.Zero + i;
+        for (var i = 0; i < 12; i++) m[(int)EngineKey.F1 + i] = KeyboardKey.F1 + i;
+        m[(int)EngineKey.Space] = KeyboardKey.Space;
+        m[(int)EngineKey.Enter] = KeyboardKey.Enter;
+        m[(int)EngineKey.Escape] = KeyboardKey.Escape;
+        m[(int)EngineKey.Tab] = KeyboardKey.Tab;
+        m[(int)EngineKey.Backspace] = KeyboardKey.Backspace;
+        m[(int)EngineKey.Delete] = KeyboardKey.Delete;
+        m[(int)EngineKey.Insert] = KeyboardKey.Insert;
+        m[(int)EngineKey.Home] = KeyboardKey.Home;
+        m[(int)EngineKey.End] = KeyboardKey.End;
+        m[(int)EngineKey.PageUp] = KeyboardKey.PageUp;
+        m[(int)EngineKey.PageDown] = KeyboardKey.PageDown;
+        m[(int)EngineKey.LeftShift] = KeyboardKey.LeftShift;
+        m[(int)EngineKey.RightShift] = KeyboardKey.RightShift;
+        m[(int)EngineKey.LeftCtrl] = KeyboardKey.LeftControl;
+        m[(int)EngineKey.RightCtrl] = KeyboardKey.RightControl;
+        m[(int)EngineKey.LeftAlt] = KeyboardKey.LeftAlt;
+        m[(int)EngineKey.RightAlt] = KeyboardKey.RightAlt;
+        m[(int)EngineKey.UpArrow] = KeyboardKey.Up;
+        m[(int)EngineKey.DownArrow] = KeyboardKey.Down;
+        m[(int)EngineKey.LeftArrow] = KeyboardKey.Left;
+        m[(int)EngineKey.RightArrow] = KeyboardKey.Right;
+        m[(int)EngineKey.Minus] = KeyboardKey.Minus;
+        m[(int)EngineKey.Equals] = KeyboardKey.Equal;
+        m[(int)EngineKey.Comma] = KeyboardKey.Comma;
+        m[(int)EngineKey.Period] = KeyboardKey.Period;
+        m[(int)EngineKey.Slash] = KeyboardKey.Slash;
+        m[(int)EngineKey.Backslash] = KeyboardKey.Backslash;
+        m[(int)EngineKey.Semicolon] = KeyboardKey.Semicolon;
+        m[(int)EngineKey.Quote] = KeyboardKey.Apostrophe;
+        m[(int)EngineKey.Backquote] = KeyboardKey.Grave;
+        m[(int)EngineKey.LeftBracket] = KeyboardKey.LeftBracket;
+        m[(int)EngineKey.RightBracket] = KeyboardKey.RightBracket;
+        return m;
+    }
+
+    private static EngineKey[] BuildReverse()
+    {
+        var r = new EngineKey[400];
+        for (var i = 1; i < KeyMap.Length; i++)
+        {
+            var k = (int)KeyMap[i];
+            if (k > 0 && k < r.Length) r[k] = (EngineKey)i;
+        }
+        return r;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Chasefield.Engine.Rendering;
 
 /// <summary>
@@ -64,6 +66,56 @@ public sealed class Camera : Component
             }
             into[j + 1] = x;
         }
+    }
+
+    /// <summary>Size of the picture this camera draws into, pixels. The backend sets it every frame
+    /// (1280×720 until then).</summary>
+    public Vector2 PixelSize { get; set; } = new(1280, 720);
+
+    /// <summary>Width over height of the picture.</summary>
+    public float Aspect => PixelSize.Y <= 0 ? 1f : PixelSize.X / PixelSize.Y;
+
+    /// <summary>
+    /// The ray from the camera through a viewport point: (0, 0) is the bottom-left corner of the view,
+    /// (1, 1) the top-right, (0.5, 0.5) the centre (straight along the camera's forward axis). The origin
+    /// is on the near plane. Allocates nothing.
+    /// </summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var t = Transform;
+        var tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var x = (viewport.X * 2f - 1f) * tanY * Aspect;
+        var y = (viewport.Y * 2f - 1f) * tanY;
+        var dir = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
+        var along = Vector3.Dot(dir, t.Forward);
+        return new Ray(t.Position + dir * (NearClip / MathF.Max(along, 1e-4f)), dir);
+    }
+
+    /// <summary>The ray through a screen pixel; pixels count from the top-left corner of the view.</summary>
+    public Ray ScreenPointToRay(Vector2 pixel) =>
+        ViewportPointToRay(new Vector2(pixel.X / MathF.Max(1f, PixelSize.X), 1f - pixel.Y / MathF.Max(1f, PixelSize.Y)));
+
+    /// <summary>
+    /// Where a world point lands in the viewport: X and Y as in <see cref="ViewportPointToRay"/>, Z the
+    /// distance in front of the camera along its forward axis (negative behind it), metres.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var z = Vector3.Dot(d, t.Forward);
+        var tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var depth = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+        var x = Vector3.Dot(d, t.Right) / (depth * tanY * Aspect);
+        var y = Vector3.Dot(d, t.Up) / (depth * tanY);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, z);
+    }
+
+    /// <summary>Where a world point lands on the screen, pixels from the top-left; Z as in <see cref="WorldToViewportPoint"/>.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * PixelSize.X, (1f - v.Y) * PixelSize.Y, v.Z);
     }
 
     protected override void OnEnable() => All.Add(this);

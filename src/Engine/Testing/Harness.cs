@@ -11,6 +11,7 @@ public sealed class Harness : IDisposable
     public Harness(int seed = 0, float frameSeconds = 1f / 60f)
     {
         Log.ResetCounters();
+        Log.ConsoleEcho = false;
         RunCounters.Reset();
         WallClock.Set((Func<DateTime>?)null);
         Loop = new GameLoop(seed);

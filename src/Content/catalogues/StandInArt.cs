@@ -1,0 +1,156 @@
+namespace Chasefield.Content.Catalogues;
+
+/// <summary>
+/// Pictures for the catalogues, drawn in code: Nextbot faces, toilet monsters, weapon silhouettes
+/// and rank emblems. Made once per process and shared (textures are plain pixel data).
+/// </summary>
+public static class StandInArt
+{
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
+        return s;
+    }
+
+    /// <summary>A flat Nextbot face: skin tone, eye and mouth shapes vary with <paramref name="seed"/>.</summary>
+    public static Sprite Face(int seed, Color skin, Color backdrop) => Cached("face" + seed, () =>
+    {
+        const int n = 128;
+        var p = Painter.New("face_" + seed, n, n, backdrop);
+        var wob = (seed % 3) * 4f;
+        p.Ellipse(64, 66, 50 + wob * 0.5f, 56 - wob * 0.5f, skin * 0.7f);
+        p.Ellipse(64, 64, 47 + wob * 0.5f, 53 - wob * 0.5f, skin);
+        var eyeY = 50f + seed % 4 * 2f;
+        var eyeR = 10f + seed % 5 * 2f;
+        var spread = 18f + seed % 3 * 4f;
+        var white = new Color(0.97f, 0.96f, 0.92f);
+        var pupil = new Color(0.05f, 0.04f, 0.06f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var ex = 64 + side * spread;
+            if (seed % 4 == 1)
+            {
+                // Squinting: a slit with a heavy brow.
+                p.Ellipse(ex, eyeY, eyeR + 2, 4, pupil);
+            }
+            else
+            {
+                p.Ellipse(ex, eyeY, eyeR, eyeR * (seed % 2 == 0 ? 1.1f : 0.8f), white);
+                p.Circle(ex + side * (seed % 3 - 1) * 2f, eyeY + 2, eyeR * 0.45f, pupil);
+            }
+            p.Line(ex - 10, eyeY - eyeR - 6 - side * (seed % 2) * 4, ex + 10, eyeY - eyeR - 6 + side * (seed % 2) * 4, 4, skin * 0.35f);
+        }
+        var mouthY = 88f + seed % 3 * 3f;
+        switch (seed % 4)
+        {
+            case 0:
+                // Wide grin with teeth.
+                p.Ellipse(64, mouthY, 34, 16, new Color(0.3f, 0.02f, 0.05f));
+                p.Rect(38, mouthY - 12, 52, 8, white, 2);
+                break;
+            case 1:
+                p.Ellipse(64, mouthY + 4, 12, 16, new Color(0.25f, 0.02f, 0.04f));
+                break;
+            case 2:
+                p.Line(40, mouthY, 88, mouthY + 6, 6, new Color(0.2f, 0.02f, 0.04f));
+                break;
+            default:
+                p.Ellipse(64, mouthY, 28, 10, new Color(0.3f, 0.02f, 0.05f));
+                for (var i = 0; i < 5; i++) p.Triangle(new(42 + i * 10, mouthY - 8), new(50 + i * 10, mouthY - 8), new(46 + i * 10, mouthY), white);
+                break;
+        }
+        return p.ToSprite();
+    });
+
+    /// <summary>A toilet bowl with a face peeking out of it.</summary>
+    public static Sprite Toilet(int seed, Color skin) => Cached("toilet" + seed, () =>
+    {
+        const int n = 128;
+        var p = Painter.New("toilet_" + seed, n, n, new Color(0.2f, 0.26f, 0.32f));
+        var porcelain = new Color(0.93f, 0.94f, 0.96f);
+        p.Rect(34, 12, 60, 34, porcelain * 0.92f, 8);
+        p.Ellipse(64, 78, 46, 30, porcelain);
+        p.Ellipse(64, 74, 36, 20, new Color(0.55f, 0.7f, 0.8f));
+        p.Rect(46, 96, 36, 26, porcelain * 0.9f, 6);
+        p.Ellipse(64, 62, 22 + seed * 3, 24, skin);
+        p.Circle(56, 56, 5, Color.Black);
+        p.Circle(72, 56, 5, Color.Black);
+        p.Ellipse(64, 72, 10, 4 + seed * 2, new Color(0.35f, 0.03f, 0.06f));
+        return p.ToSprite();
+    });
+
+    /// <summary>A side view of a weapon of the given class, in <paramref name="tint"/>.</summary>
+    public static Sprite Weapon(int index, StoreWeaponType type, Color tint) => Cached("weapon" + index, () =>
+    {
+        var p = Painter.New("weapon_" + index, 192, 96);
+        var dark = tint * 0.55f;
+        var metal = new Color(0.22f, 0.23f, 0.26f);
+        switch (type)
+        {
+            case StoreWeaponType.Pistol:
+                p.Rect(52, 28, 88, 20, metal, 4);
+                p.Rect(56, 30, 80, 8, tint, 3);
+                p.Line(70, 48, 62, 78, 16, dark);
+                p.Line(90, 48, 94, 58, 4, metal);
+                break;
+            case StoreWeaponType.SMG:
+                p.Rect(40, 30, 104, 22, metal, 4);
+                p.Rect(144, 36, 24, 8, metal, 2);
+                p.Rect(86, 52, 14, 34, dark, 3);
+                p.Line(60, 52, 54, 80, 14, tint);
+                p.Rect(16, 34, 26, 12, tint, 3);
+                break;
+            case StoreWeaponType.Shotgun:
+                p.Rect(46, 30, 134, 12, metal, 3);
+                p.Rect(60, 42, 90, 10, tint, 4);
+                p.Line(50, 38, 10, 56, 18, dark);
+                p.Line(58, 44, 54, 64, 10, dark);
+                break;
+            case StoreWeaponType.Sniper:
+                p.Rect(30, 40, 150, 10, metal, 3);
+                p.Rect(64, 22, 52, 12, metal, 5);
+                p.Line(70, 34, 76, 40, 4, metal);
+                p.Line(110, 34, 104, 40, 4, metal);
+                p.Line(44, 46, 6, 62, 20, tint);
+                p.Line(60, 50, 56, 72, 10, dark);
+                break;
+            case StoreWeaponType.Launcher:
+                p.Rect(24, 30, 150, 26, tint, 12);
+                p.Rect(168, 26, 20, 34, dark, 6);
+                p.Rect(76, 56, 16, 26, metal, 3);
+                p.Rect(110, 56, 12, 20, metal, 3);
+                break;
+            default:
+                p.Rect(38, 34, 120, 16, metal, 4);
+                p.Rect(158, 39, 28, 6, metal, 2);
+                p.Rect(92, 50, 14, 30, dark, 3);
+                p.Line(44, 42, 8, 58, 18, tint);
+                p.Line(66, 50, 60, 76, 12, tint);
+                p.Rect(80, 26, 30, 8, metal, 3);
+                break;
+        }
+        return p.ToSprite();
+    });
+
+    /// <summary>A rank emblem: a shield with <paramref name="level"/> chevrons.</summary>
+    public static Sprite RankEmblem(int level, bool nextbotSide) => Cached((nextbotSide ? "rankN" : "rankH") + level, () =>
+    {
+        var p = Painter.New("rank_" + level, 96, 96);
+        var baseCol = nextbotSide ? new Color(0.62f, 0.22f, 0.78f) : new Color(0.2f, 0.5f, 0.9f);
+        var rim = level >= 6 ? new Color(1f, 0.82f, 0.25f) : level >= 3 ? new Color(0.85f, 0.87f, 0.9f) : new Color(0.8f, 0.5f, 0.3f);
+        p.Triangle(new(12, 40), new(84, 40), new(48, 92), rim);
+        p.Rect(12, 8, 72, 36, rim, 8);
+        p.Triangle(new(18, 42), new(78, 42), new(48, 84), baseCol);
+        p.Rect(18, 14, 60, 30, baseCol, 6);
+        var chevrons = Math.Min(level + 1, 5);
+        for (var i = 0; i < chevrons; i++)
+        {
+            var y = 24 + i * 10;
+            p.Line(32, y, 48, y + 8, 5, Color.White);
+            p.Line(48, y + 8, 64, y, 5, Color.White);
+        }
+        return p.ToSprite();
+    });
+}

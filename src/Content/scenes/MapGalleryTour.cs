@@ -1,0 +1,79 @@
+using Chasefield.Content.Art;
+using Chasefield.Content.Maps;
+
+namespace Chasefield.Content.Scenes;
+
+/// <summary>
+/// Shows the maps one after another: builds a map, stands two rows of Nextbot faces in it, flies the
+/// camera along the map's viewing flight, then moves on. Starts at the selected map.
+/// </summary>
+public sealed class MapGalleryTour : Component, IUpdate
+{
+    public const int Billboards = 20;
+
+    public Camera? camera;
+
+    /// <summary>Time spent on each map, seconds.</summary>
+    public float secondsPerMap = 6f;
+
+    private SceneObject? _map;
+    private float _time;
+
+    /// <summary>Index (by <see cref="Map"/>) of the map on show.</summary>
+    public int CurrentMap { get; private set; } = -1;
+
+    /// <summary>How many maps have been shown so far.</summary>
+    public int MapsShown { get; private set; }
+
+    protected override void OnStart() => Show((int)GameManager.selectedMap);
+
+    public void OnUpdate()
+    {
+        if (CurrentMap < 0) return;
+        _time += Time.DeltaTime;
+        if (_time >= secondsPerMap)
+        {
+            Show((CurrentMap + 1) % MapTemplates.All.Length);
+            return;
+        }
+        PlaceCamera(_time / secondsPerMap);
+    }
+
+    private void Show(int index)
+    {
+        if (_map is not null) SceneObject.Destroy(_map);
+        CurrentMap = index;
+        MapsShown++;
+        _time = 0;
+        _map = MapTemplates.All[index].Instantiate();
+        var flight = MapTemplates.Flights[index];
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Flat(flight.LookAt - flight.To)));
+        var back = Vector3.Normalize(Flat(flight.LookAt - flight.To));
+        var faces = NextbotFaces.All;
+        for (var k = 0; k < Billboards; k++)
+        {
+            var row = k / 10;
+            var col = k % 10 - 4.5f;
+            var face = faces[(index * Billboards + k) % faces.Count];
+            var o = new SceneObject("Nextbot " + face.Name, _map);
+            o.Transform.Position = flight.RowCenter + across * (col * 2.4f + row * 1.2f) + back * (row * 3f) + new Vector3(0, 1.3f, 0);
+            var b = o.AddComponent<BillboardRenderer>();
+            b.Sprite = face.Sprite;
+            b.Size = new Vector2(2.2f, 2.2f);
+        }
+        PlaceCamera(0);
+        Log.Info($"Gallery: {MapTemplates.All[index].Name}");
+    }
+
+    private void PlaceCamera(float t)
+    {
+        if (camera is null || CurrentMap < 0) return;
+        var f = MapTemplates.Flights[CurrentMap];
+        var s = t * t * (3 - 2 * t);
+        var at = Vector3.Lerp(f.From, f.To, s);
+        camera.Transform.Position = at;
+        camera.Transform.LookAt(f.LookAt);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

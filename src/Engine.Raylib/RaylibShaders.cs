@@ -1,0 +1,132 @@
+namespace Chasefield.Engine.Raylib;
+
+/// <summary>
+/// GLSL of the scene renderer. Attribute and uniform names follow the library's defaults so the standard
+/// slots wire themselves; the light, fog and material values are our own uniforms.
+/// </summary>
+internal static class RaylibShaders
+{
+    // Every mesh is drawn instanced (one instance for a lone object): the model matrix is a per-instance
+    // attribute, and the library sends view * projection as mvp.
+    public const string MeshVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float inflate;
+        out vec3 fragWorldPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            world.xyz += n * inflate;
+            fragWorldPos = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = n;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string MeshFs = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogNear;
+        uniform float fogFar;
+        uniform float lit;
+        uniform float worldUv;
+        uniform vec2 tiling;
+        uniform float emission;
+        uniform vec4 overrideColor;
+        out vec4 finalColor;
+        void main()
+        {
+            if (overrideColor.a > 0.0) { finalColor = overrideColor; return; }
+            vec3 n = normalize(fragNormal);
+            vec2 uv = fragTexCoord * tiling;
+            if (worldUv > 0.5)
+            {
+                // Level geometry: texels follow the world along the face, whatever the box's scale.
+                vec3 a = abs(n);
+                if (a.y >= a.x && a.y >= a.z) uv = fragWorldPos.xz * tiling;
+                else if (a.x >= a.z) uv = vec2(fragWorldPos.z, -fragWorldPos.y) * tiling;
+                else uv = vec2(fragWorldPos.x, -fragWorldPos.y) * tiling;
+            }
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit > 0.5)
+            {
+                float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+                // A little light from below keeps undersides from going flat black.
+                float sky = 0.5 + 0.5 * n.y;
+                rgb = base.rgb * (ambientColor * (0.75 + 0.5 * sky) + lightColor * ndl);
+            }
+            rgb = mix(rgb, base.rgb, emission);
+            float dist = length(viewPos - fragWorldPos);
+            float fog = clamp((dist - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    // Batched quads (billboards, particles, lines) in world coordinates; cuts transparent texels so they
+    // write no depth, and fogs like the meshes.
+    public const string SpriteVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFs = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogNear;
+        uniform float fogFar;
+        uniform float alphaCut;
+        uniform vec4 overrideColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < alphaCut) discard;
+            if (overrideColor.a > 0.0) { finalColor = overrideColor; return; }
+            float dist = length(viewPos - fragWorldPos);
+            float fog = clamp((dist - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c.rgb, fogColor, fog), c.a);
+        }
+        """;
+}

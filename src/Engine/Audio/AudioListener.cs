@@ -1,0 +1,39 @@
+namespace Chasefield.Engine.Audio;
+
+/// <summary>
+/// The ears of the scene (usually on the camera): 3D sources are attenuated by their distance from it
+/// and panned by their side. The first enabled one is used; without one, sources play flat.
+/// <see cref="Pause"/> and <see cref="Volume"/> apply to every sound of the game.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    private static bool _pause;
+    private static float _volume = 1f;
+
+    /// <summary>True pauses every sound (their clocks stop); false resumes them where they were.</summary>
+    public static bool Pause
+    {
+        get => _pause;
+        set
+        {
+            if (_pause == value) return;
+            _pause = value;
+            AudioDevice.Current.SetPaused(value);
+        }
+    }
+
+    /// <summary>Overall volume 0..1.</summary>
+    public static float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            AudioDevice.Current.SetMasterVolume(_volume);
+        }
+    }
+
+    protected override void OnEnable() => AudioSystem.Of(SceneObject.Scene.Loop).Listeners.Add(this);
+
+    protected override void OnDisable() => AudioSystem.Of(SceneObject.Scene.Loop).Listeners.Remove(this);
+}

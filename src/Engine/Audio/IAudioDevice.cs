@@ -1,0 +1,28 @@
+namespace Chasefield.Engine.Audio;
+
+/// <summary>
+/// Where voices are heard. The engine keeps the playback clock of every voice itself, so a device only
+/// starts, adjusts and stops them; <see cref="NullAudioDevice"/> (tests, headless, no sound card) does
+/// nothing at all. Called on the main thread, after late update.
+/// </summary>
+public interface IAudioDevice : IDisposable
+{
+    /// <summary>True when sound can actually be heard.</summary>
+    bool IsReady { get; }
+
+    /// <summary>Starts <paramref name="clip"/> from its beginning. Gain 0..1, pan -1 (left) .. 1 (right),
+    /// pitch as a speed factor. Returns a handle (0 when nothing could be started).</summary>
+    int Start(AudioClip clip, float gain, float pan, float pitch);
+
+    /// <summary>Changes a playing voice. An unknown or finished handle is ignored.</summary>
+    void Update(int handle, float gain, float pan, float pitch);
+
+    /// <summary>Stops a voice. An unknown or finished handle is ignored.</summary>
+    void Stop(int handle);
+
+    /// <summary>Pauses or resumes every voice at once (the listener's pause).</summary>
+    void SetPaused(bool paused);
+
+    /// <summary>Overall volume 0..1.</summary>
+    void SetMasterVolume(float volume);
+}

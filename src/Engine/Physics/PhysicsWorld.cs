@@ -1,0 +1,471 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Chasefield.Engine.Physics;
+
+/// <summary>
+/// The loop's physics world (one per loop, created on first use). Each physics step it brings the
+/// library's bodies in line with the transforms, applies drive joints, advances the simulation,
+/// writes body poses back, sweeps fast bodies, then delivers collision and trigger callbacks on
+/// the main thread. A steady step allocates nothing.
+/// </summary>
+public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
+{
+    private const float TeleportDistance = 4f;
+
+    internal readonly World J;
+    private readonly uint[] _collides = new uint[32];
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwner = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _ownBodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<CharacterController> _controllers = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<DriveJoint> _joints = new();
+    private readonly List<LocalShape> _localScratch = new(4);
+    private readonly List<Collider> _colliderScratch = new();
+    private int _nextId;
+    private int _stamp;
+
+    internal PhysicsWorld()
+    {
+        J = new World();
+        J.Gravity = new JVector(0f, -9.81f, 0f);
+        J.BroadPhaseFilter = new LayerFilter(this);
+        Array.Fill(_collides, uint.MaxValue);
+        _rayPre = AcceptProxy;
+        _rayPost = AcceptRayResult;
+        _rayAllPost = CollectRayResult;
+        _sweepPre = AcceptProxy;
+        _sweepPost = AcceptSweepResult;
+    }
+
+    /// <summary>The current loop's world, created and registered on first use (set-up time).</summary>
+    public static PhysicsWorld Get() => GameLoop.Current.GetOrAddSystem(static () => new PhysicsWorld());
+
+    /// <summary>The current loop's world if one exists.</summary>
+    internal static PhysicsWorld? Existing => GameLoop.HasCurrent ? GameLoop.Current.GetSystem<PhysicsWorld>() : null;
+
+    public LoopPhase Phase => LoopPhase.PhysicsStep;
+
+    /// <summary>Gravity, metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => J.Gravity;
+        set => J.Gravity = value;
+    }
+
+    /// <summary>Whether queries report triggers when asked to use the global setting. Default true.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    public void Run(float deltaSeconds) => Step(deltaSeconds);
+
+    public void Dispose() => J.Dispose();
+
+    // ---- collision matrix --------------------------------------------------------------------
+
+    internal bool LayersCollide(int a, int b) => (_collides[a & 31] & (1u << (b & 31))) != 0;
+
+    internal void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            _collides[a & 31] |= 1u << (b & 31);
+            _collides[b & 31] |= 1u << (a & 31);
+        }
+        else
+        {
+            _collides[a & 31] &= ~(1u << (b & 31));
+            _collides[b & 31] &= ~(1u << (a & 31));
+        }
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.PhysicsId, b.PhysicsId);
+        var hi = Math.Max(a.PhysicsId, b.PhysicsId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    internal void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        if (a.PhysicsId == 0) a.PhysicsId = ++_nextId;
+        if (b.PhysicsId == 0) b.PhysicsId = ++_nextId;
+        if (ignore) _ignoredPairs.Add(PairKey(a, b));
+        else _ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    internal bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Whether two solid colliders may touch: layers, ignored pairs, not parts of one body.</summary>
+    internal bool MayCollide(Collider a, Collider b)
+    {
+        if (a == b) return false;
+        if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (a.Attached is not null && a.Attached == b.Attached) return false;
+        return !IsIgnored(a, b);
+    }
+
+    private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = Resolve(proxyA);
+            var b = Resolve(proxyB);
+            if (a is null || b is null) return true;
+            // Triggers never make contacts; their overlaps are found after the step.
+            if (a.IsTrigger || b.IsTrigger) return false;
+            return world.MayCollide(a, b);
+        }
+    }
+
+    internal static Collider? Resolve(IDynamicTreeProxy? proxy) => proxy switch
+    {
+        ColliderShape cs => cs.Collider,
+        RigidBodyShape s => s.RigidBody?.Tag as Collider,
+        _ => null,
+    };
+
+    // ---- registration (set-up time) ------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.World is not null) return;
+        if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
+        c.World = this;
+        _colliders.Add(c);
+        if (c is CharacterController cc)
+        {
+            BuildOwnBody(c, MotionType.Kinematic);
+            _controllers.Add(cc);
+            return;
+        }
+        var rb = c.FindBody();
+        c.Attached = rb is not null && rb.World == this ? rb : null;
+        if (c.Attached is not null && !c.IsTrigger) AttachToBody(c, c.Attached);
+        else
+        {
+            BuildOwnBody(c, MotionType.Static);
+            _ownBodies.Add(c);
+        }
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        RemoveShapes(c);
+        _colliders.Remove(c);
+        if (c is CharacterController cc) _controllers.Remove(cc);
+        else _ownBodies.Remove(c);
+        if (c.IsTrigger) _triggers.Remove(c);
+        c.World = null;
+        c.Attached = null;
+    }
+
+    /// <summary>Rebuilds a collider's shapes after a size or centre change; its contacts carry on.</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.World != this) return;
+        Unregister(c);
+        Register(c);
+    }
+
+    private void BuildOwnBody(Collider c, MotionType type)
+    {
+        var body = J.CreateRigidBody();
+        body.Tag = c;
+        c.OwnBody = body;
+        var scale = c is CharacterController ? Vector3.One : c.Transform.LossyScale;
+        var mesh = c.BuildTriangleMesh(scale);
+        if (mesh is not null)
+        {
+            foreach (var t in TriangleShape.CreateAllShapes(mesh))
+            {
+                body.AddShape(t, MassInertiaUpdateMode.Preserve);
+                c.Shapes.Add(t);
+                _shapeOwner[t.ShapeId] = c;
+            }
+        }
+        else
+        {
+            _localScratch.Clear();
+            c.BuildLocalShapes(scale, _localScratch);
+            foreach (var ls in _localScratch)
+            {
+                var shape = new ColliderShape(c, ls.Shape, ls.Offset, JMatrix.CreateFromQuaternion(ls.Rotation));
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Shapes.Add(shape);
+                _shapeOwner[shape.ShapeId] = c;
+            }
+        }
+        var pos = c.Transform.Position;
+        var rot = c is CharacterController ? Quaternion.Identity : c.Transform.Rotation;
+        body.Position = pos;
+        body.Orientation = rot;
+        c.SyncedPosition = pos;
+        c.SyncedRotation = rot;
+        body.AffectedByGravity = false;
+        body.MotionType = type;
+    }
+
+    private void AttachToBody(Collider c, RigidBody rb)
+    {
+        var body = rb.Body!;
+        var rbRot = rb.Transform.Rotation;
+        var inv = Quaternion.Inverse(rbRot);
+        var relRot = inv * c.Transform.Rotation;
+        var relPos = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inv);
+        _localScratch.Clear();
+        c.BuildLocalShapes(c.Transform.LossyScale, _localScratch);
+        foreach (var ls in _localScratch)
+        {
+            var offset = relPos + Vector3.Transform(ls.Offset, relRot);
+            var shape = new ColliderShape(c, ls.Shape, offset, JMatrix.CreateFromQuaternion(relRot * ls.Rotation));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(shape);
+            _shapeOwner[shape.ShapeId] = c;
+        }
+        rb.Colliders.Add(c);
+        ApplyMass(rb);
+    }
+
+    private void RemoveShapes(Collider c)
+    {
+        foreach (var s in c.Shapes) _shapeOwner.Remove(s.ShapeId);
+        if (c.OwnBody is not null)
+        {
+            J.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Attached?.Body is { } body)
+        {
+            foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.Attached.Colliders.Remove(c);
+            ApplyMass(c.Attached);
+        }
+        c.Shapes.Clear();
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.World is not null) return;
+        rb.World = this;
+        var body = J.CreateRigidBody();
+        body.Tag = rb;
+        rb.Body = body;
+        var pos = rb.Transform.Position;
+        var rot = rb.Transform.Rotation;
+        body.Position = pos;
+        body.Orientation = rot;
+        rb.SyncedPosition = pos;
+        rb.SyncedRotation = rot;
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = RigidBody.ToAxes(rb.Constraints);
+        rb.AppliedDampingStep = -1f;
+        _bodies.Add(rb);
+        ApplyMotionType(rb);
+        ApplyMass(rb);
+        if (rb.StoredVelocity != Vector3.Zero) body.Velocity = rb.StoredVelocity;
+        if (rb.StoredAngularVelocity != Vector3.Zero) body.AngularVelocity = rb.StoredAngularVelocity;
+
+        // Colliders that joined before their body (creation order) move into it now.
+        _colliderScratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(_colliderScratch);
+        foreach (var c in _colliderScratch)
+        {
+            if (c.World != this || c is CharacterController) continue;
+            if (c.FindBody() != rb) continue;
+            if (c.Attached == rb && c.OwnBody is null) continue;
+            Unregister(c);
+            Register(c);
+        }
+        _colliderScratch.Clear();
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        if (rb.World != this) return;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(rb.Colliders);
+        foreach (var c in _colliderScratch) Unregister(c);
+        // Trigger colliders keep their own bodies but stop counting as moving with this one.
+        foreach (var t in _triggers)
+            if (t.Attached == rb) t.Attached = null;
+        _bodies.Remove(rb);
+        J.Remove(rb.Body!);
+        rb.Body = null;
+        rb.World = null;
+        foreach (var c in _colliderScratch)
+            if (c.IsActiveAndEnabled) Register(c);
+        _colliderScratch.Clear();
+    }
+
+    internal void ApplyMass(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
+        else
+        {
+            var i = rb.Mass * 0.1f;
+            body.SetMassInertia(new JSymmetricMatrix(i, 0f, 0f, i, 0f, i), rb.Mass);
+        }
+    }
+
+    internal void ApplyMotionType(RigidBody rb)
+    {
+        if (rb.Body is null) return;
+        rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!rb.IsKinematic) ApplyMass(rb);
+    }
+
+    internal void Register(DriveJoint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void Unregister(DriveJoint j) => _joints.Remove(j);
+
+    // ---- the step ---------------------------------------------------------------------------------
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and delivers callbacks. Called by the loop at the fixed step.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncOwnBodies();
+        SyncControllers(dt);
+        SyncBodiesBefore(dt);
+        for (var i = 0; i < _joints.Count; i++) _joints[i].Apply(dt);
+
+        J.Step(dt, multiThread: false);
+        StepCount++;
+        _stamp++;
+
+        SweepFastBodies();
+        WriteBack();
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            var b = _controllers[i].OwnBody!;
+            b.Velocity = JVector.Zero;
+        }
+        CollectContacts();
+        SyncTriggers();
+        FindTriggerOverlaps();
+        DeliverContacts();
+        DeliverTriggers();
+    }
+
+    private void SyncOwnBodies()
+    {
+        for (var i = 0; i < _ownBodies.Count; i++) SyncOwn(_ownBodies[i]);
+    }
+
+    private void SyncTriggers()
+    {
+        for (var i = 0; i < _triggers.Count; i++) SyncOwn(_triggers[i]);
+    }
+
+    private static void SyncOwn(Collider c)
+    {
+        var t = c.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos == c.SyncedPosition && rot == c.SyncedRotation) return;
+        var body = c.OwnBody!;
+        body.Position = pos;
+        body.Orientation = rot;
+        c.SyncedPosition = pos;
+        c.SyncedRotation = rot;
+    }
+
+    private void SyncControllers(float dt)
+    {
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            var c = _controllers[i];
+            var body = c.OwnBody!;
+            Vector3 target = c.Transform.Position;
+            Vector3 now = body.Position;
+            var d = target - now;
+            // The controller's body follows its transform by velocity, so dynamic bodies it walks into get shoved.
+            if (d.LengthSquared() > TeleportDistance * TeleportDistance)
+            {
+                body.Position = target;
+                body.Velocity = JVector.Zero;
+            }
+            else body.Velocity = d / dt;
+        }
+    }
+
+    private void SyncBodiesBefore(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                if (rb.IsKinematic) body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                else body.Position = rb.MoveTarget;
+                rb.KinematicMoving = rb.IsKinematic;
+            }
+            else if (pos != rb.SyncedPosition) body.Position = pos;
+            if (rb.HasRotateTarget)
+            {
+                rb.HasRotateTarget = false;
+                body.Orientation = rb.RotateTarget;
+            }
+            else if (rot != rb.SyncedRotation) body.Orientation = rot;
+            if (rb.AppliedDampingStep != dt)
+            {
+                rb.AppliedDampingStep = dt;
+                body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
+            }
+            rb.StepStartPosition = body.Position;
+            rb.StepStartVelocity = body.Velocity;
+        }
+    }
+
+    // The library multiplies velocity by (1 - d) each step; drag shrinks it by 1 / (1 + drag * dt).
+    private static float DampingPerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.KinematicMoving)
+            {
+                rb.KinematicMoving = false;
+                body.Velocity = rb.StoredVelocity;
+            }
+            if (!body.IsActive && !rb.PoseDirty) continue;
+            rb.PoseDirty = false;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(body.Position, body.Orientation);
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
+    }
+}

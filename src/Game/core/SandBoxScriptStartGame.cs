@@ -1,0 +1,17 @@
+/// <summary>Sits on the sandbox's attack button: the button starts sandbox play through the scene's tool.</summary>
+public class SandBoxScriptStartGame : Component
+{
+    public SandBoxManagerTool? _sandBoxManagerTool;
+
+    /// <summary>Takes the object that carries the sandbox tool (the HUD's object) and keeps its tool.</summary>
+    public void setPlayer(SceneObject sandBoxManagerTool)
+    {
+        _sandBoxManagerTool = sandBoxManagerTool.IsAlive() ? sandBoxManagerTool.GetComponent<SandBoxManagerTool>() : null;
+    }
+
+    /// <summary>Bound to the attack button's click.</summary>
+    public void StartGame()
+    {
+        if (_sandBoxManagerTool.IsAlive()) _sandBoxManagerTool.set();
+    }
+}

@@ -1,0 +1,21 @@
+/// <summary>One advertisement's revenue, as sent to the attribution service.</summary>
+public sealed class AdRevenueRecord(string source)
+{
+    public string Source { get; } = source;
+
+    public double Revenue { get; private set; }
+
+    public string? Currency { get; private set; }
+
+    public string? AdRevenueNetwork { get; set; }
+
+    public string? AdRevenueUnit { get; set; }
+
+    public string? AdRevenuePlacement { get; set; }
+
+    public void SetRevenue(double amount, string currency)
+    {
+        Revenue = amount;
+        Currency = currency;
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>Why the remote configuration's latest fetch failed.</summary>
+public enum FetchFailureReason
+{
+    Invalid = 0,
+    Throttled = 1,
+    Error = 2,
+}

@@ -1,0 +1,5 @@
+/// <summary>Whether the device can reach the outside services.</summary>
+public interface IReachability
+{
+    bool InternetReachable { get; }
+}

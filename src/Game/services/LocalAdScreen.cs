@@ -1,0 +1,60 @@
+/// <summary>
+/// What the local advertisements put on screen: the banner strip and at most one full-screen card.
+/// The ad canvas draws this state and routes its close button to <see cref="CloseFullScreen"/>.
+/// </summary>
+public sealed class LocalAdScreen
+{
+    private int _nextCard;
+
+    public LocalAdScreen(ServiceScheduler scheduler, bool autoClose)
+    {
+        AutoClose = autoClose;
+        scheduler.AddTicker(Tick);
+    }
+
+    /// <summary>Full-screen cards close themselves as soon as they may (runs without a player).</summary>
+    public bool AutoClose { get; set; }
+
+    public AdShowing? Current { get; private set; }
+
+    public bool BannerVisible { get; internal set; }
+
+    public BannerPosition BannerPosition { get; internal set; } = BannerPosition.Bottom;
+
+    public HouseAdCard BannerCard { get; internal set; } = HouseAdCard.Catalogue[0];
+
+    /// <summary>The next house card in rotation.</summary>
+    public HouseAdCard NextCard()
+    {
+        var list = HouseAdCard.Catalogue;
+        var card = list[_nextCard % list.Count];
+        _nextCard++;
+        return card;
+    }
+
+    /// <summary>Puts a full-screen card up; false when one is already showing.</summary>
+    public bool TryShow(AdShowing showing)
+    {
+        if (Current is not null) return false;
+        Current = showing;
+        return true;
+    }
+
+    /// <summary>The player pressed the close button. Ignored while it is not offered yet.</summary>
+    public bool CloseFullScreen()
+    {
+        var c = Current;
+        if (c is null || !c.CanClose) return false;
+        Current = null;
+        c.Close();
+        return true;
+    }
+
+    private void Tick(float realDeltaSeconds)
+    {
+        var c = Current;
+        if (c is null) return;
+        c.ElapsedSeconds += realDeltaSeconds;
+        if (AutoClose && c.CanClose && c.Finished) CloseFullScreen();
+    }
+}

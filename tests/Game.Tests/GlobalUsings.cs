@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Chasefield.Engine;
+global using Chasefield.Engine.Testing;
