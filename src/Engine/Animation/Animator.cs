@@ -43,6 +43,8 @@ public sealed partial class Animator : Component
         public float FadeSeconds;
         // Bumped on every state change, so events that change state stop the walk of the old state.
         public int Generation;
+        // The default state entered by a bind tells its behaviours on the first advance, not during set-up.
+        public bool EnterPending;
     }
 
     private struct TransitionRuntime
@@ -209,7 +211,11 @@ public sealed partial class Animator : Component
             _layers[li] = rt;
         }
         for (var li = 0; li < _layers.Length; li++)
-            if (_layers[li].Default is { } d) Enter(li, d, 0f, 0f);
+        {
+            if (_layers[li].Default is not { } d) continue;
+            Enter(li, d, 0f, 0f, tellBehaviours: false);
+            _layers[li].EnterPending = true;
+        }
     }
 
     // ---- parameters --------------------------------------------------------------------------------
@@ -478,9 +484,10 @@ public sealed partial class Animator : Component
         return -1;
     }
 
-    private void Enter(int layerIndex, AnimatorState state, float startSeconds, float fadeSeconds)
+    private void Enter(int layerIndex, AnimatorState state, float startSeconds, float fadeSeconds, bool tellBehaviours = true)
     {
         var l = _layers[layerIndex];
+        l.EnterPending = false;
         if (fadeSeconds > 1e-5f && l.Current is not null)
         {
             l.Previous = l.Current;
@@ -495,6 +502,11 @@ public sealed partial class Animator : Component
         l.Current = state;
         l.TimeSeconds = state.Loop ? startSeconds : Math.Min(startSeconds, state.SafeLength);
         l.Generation++;
+        if (tellBehaviours) TellEnter(layerIndex, state);
+    }
+
+    private void TellEnter(int layerIndex, AnimatorState state)
+    {
         var behaviours = state.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -522,6 +534,12 @@ public sealed partial class Animator : Component
         for (var li = 0; li < _layers.Length; li++)
         {
             if (IsDestroyed) return;
+            if (_layers[li].EnterPending && _layers[li].Current is { } first)
+            {
+                _layers[li].EnterPending = false;
+                TellEnter(li, first);
+                if (bind != _bindVersion) return;
+            }
             EvaluateTransitions(li);
             AdvanceLayer(li, step);
             if (bind != _bindVersion) return;

@@ -94,7 +94,10 @@ public class AnimatorTests
         var counter = new EnterCounter();
         var (h, animator, _) = Build(Arms(counter));
         using var _h = h;
+        // The default states tell their behaviours on the first frame, not while the scene is built.
+        Assert.Empty(counter.Entered);
         h.Step();
+        Assert.Equal(["0:Idle", "1:None"], counter.Entered);
         counter.Entered.Clear();
 
         animator.SetTrigger("Fire");
