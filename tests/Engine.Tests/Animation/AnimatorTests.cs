@@ -19,6 +19,7 @@ public class AnimatorTests
         public void Say(string line) => Record("Say:" + line);
         public void SetActiveKnife(bool active) => Record("SetActiveKnife:" + active);
         public void AnimationEndedReload() => Record("AnimationEndedReload");
+        public void Note(AnimationEvent e) => Record("Note:" + e.FunctionName + "@" + e.TimeSeconds);
 
         private void Record(string call)
         {
@@ -63,7 +64,7 @@ public class AnimatorTests
         baseLayer.AddTransition("Idle", "Reload", "Reloading", TransitionCondition.IfTrue, 0f);
         var overlay = c.AddLayer("Layer Overlay", 0f);
         overlay.AddState("None", 1f, loop: true);
-        overlay.AddState("Inspect", 1f).Event(0.5f, "SetPitch", floatParameter: 1.5f).Event(0.6f, "Say", stringParameter: "hi").Event(0.7f, "SetActiveKnife", intParameter: 1);
+        overlay.AddState("Inspect", 1f).Event(0.5f, "SetPitch", floatParameter: 1.5f).Event(0.6f, "Say", stringParameter: "hi").Event(0.7f, "SetActiveKnife", intParameter: 1).Event(0.8f, "Note");
         if (counter is not null)
             foreach (var l in c.Layers)
             foreach (var s in l.States)
@@ -149,7 +150,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Events_carry_their_arguments_to_int_float_string_and_bool_receivers()
+    public void Events_carry_their_arguments_to_int_float_string_bool_and_whole_event_receivers()
     {
         var (h, animator, receiver) = Build(Arms());
         using var _h = h;
@@ -158,7 +159,7 @@ public class AnimatorTests
         animator.Play("Inspect", overlay);
         h.StepSeconds(1.1f);
 
-        Assert.Equal(["SetPitch:1.5", "Say:hi", "SetActiveKnife:True"], receiver.Calls.Where(c => !c.StartsWith("Step")));
+        Assert.Equal(["SetPitch:1.5", "Say:hi", "SetActiveKnife:True", "Note:Note@0.8"], receiver.Calls.Where(c => !c.StartsWith("Step")));
     }
 
     [Fact]
