@@ -80,6 +80,9 @@ public sealed partial class Animator : Component
         set => _speed = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
+    /// <summary>Advance with real time (menus and death screens that play while the game is paused).</summary>
+    public bool UseUnscaledTime { get; set; }
+
     /// <summary>Number of layers of the bound controller.</summary>
     public int LayerCount
     {

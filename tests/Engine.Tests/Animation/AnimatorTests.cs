@@ -201,6 +201,23 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_paused_game_freezes_animators_unless_they_run_on_real_time()
+    {
+        var (h, animator, _) = Build(Arms());
+        using var _h = h;
+        h.Step();
+        h.Loop.TimeScale = 0f;
+        var at = animator.GetCurrentState(0).NormalizedTime;
+
+        h.StepSeconds(0.5f);
+        Assert.Equal(at, animator.GetCurrentState(0).NormalizedTime);
+
+        animator.UseUnscaledTime = true;
+        h.StepSeconds(0.5f);
+        Assert.Equal(at + 0.5f, animator.GetCurrentState(0).NormalizedTime, 2);
+    }
+
+    [Fact]
     public void A_disabled_animator_does_not_advance()
     {
         var (h, animator, _) = Build(Arms());
