@@ -167,6 +167,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_placed_off_the_surface_waits_until_its_object_comes_down_to_it()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            agent = Agent(new Vector3(2f, 6f, 2f));
+        });
+        h.Step(5);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(2f, 6f, 2f), agent.Transform.Position);
+
+        agent.Transform.Position = new Vector3(2f, 0.5f, 2f);
+        h.Step();
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_destination_off_the_surface_takes_the_agent_to_the_nearest_reachable_point()
     {
         NavAgent agent = null!;
