@@ -92,16 +92,16 @@ public class WidgetTests
         b.onValueChanged.AddListener(v => log.Add("b" + v));
         b.isOn = true;
         Assert.Equal(["aFalse", "bTrue"], log);
-        Assert.Same(b, g.ActiveToggle());
+        Assert.Same(b, g.FirstOn());
         b.isOn = false;
         Assert.True(b.isOn);
         h.Input().Click(b.GetComponent<RectTransform>()!);
         h.Step();
         Assert.True(b.isOn);
         Assert.Equal(2, log.Count);
-        g.AllowSwitchOff = true;
+        g.AllowAllOff = true;
         b.isOn = false;
-        Assert.False(g.AnyTogglesOn());
+        Assert.False(g.AnyOn());
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class WidgetTests
     {
         Slider s = null!;
         using var h = Build(c => s = Ui.Slider(c, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 20f), 0f, 10f, 0f));
-        s.WholeNumbers = true;
+        s.RoundToWhole = true;
         var seen = new List<float>();
         s.onValueChanged.AddListener(seen.Add);
         // The track spans x 440..840 on a 1280-wide screen.
@@ -141,7 +141,7 @@ public class WidgetTests
         h.Step();
         Assert.Equal(10f, s.Value);
         Assert.Equal([3f, 10f], seen);
-        Assert.Equal(1f, s.FillRect!.AnchorMax.X);
+        Assert.Equal(1f, s.Fill!.AnchorMax.X);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class WidgetTests
         using var h = Build(c => f = Ui.InputField(c, UiAnchor.Center, Vector2.Zero, new Vector2(300f, 50f)));
         var ended = 0;
         f.onEndEdit.AddListener(_ => ended++);
-        f.ActivateInputField();
+        f.BeginEdit();
         h.Input().Click(new Vector2(10f, 10f));
         h.Step();
         Assert.False(f.IsFocused);
