@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         J = new World();
         J.Gravity = new JVector(0f, -9.81f, 0f);
+        // Replays and tests need the same result every run; it measured no slower in the benchmark scene.
+        J.SolveMode = SolveMode.Deterministic;
         J.BroadPhaseFilter = new LayerFilter(this);
         Array.Fill(_collides, uint.MaxValue);
         _rayPre = AcceptProxy;
