@@ -119,6 +119,9 @@ Console.WriteLine($"1000 raycasts + 200 overlaps:              median {Pct(queri
 Console.WriteLine($"step plus queries:                          median {Pct(total, 0.5):0.000} ms, p95 {Pct(total, 0.95):0.000} ms");
 Console.WriteLine($"allocated per step: median {sortedBytes[steps / 2]} B, max {sortedBytes[^1]} B, mean {(double)sumBytes / steps:0.0} B");
 Console.WriteLine($"steps that allocated: {stepAllocs} in the step, {queryAllocs} in the queries");
+var checksum = 0.0;
+foreach (var rb in Find.All<RigidBody>()) checksum += rb.Transform.Position.X * 1.7 + rb.Transform.Position.Y * 3.1 + rb.Transform.Position.Z;
+Console.WriteLine($"final pose checksum {checksum:0.000000} (equal across runs when the simulation is deterministic)");
 Console.WriteLine($"ray hit rate {rayHits / (double)((steps + Warmup) * origins.Length):P0}, overlaps per query {overlapHits / (double)((steps + Warmup) * centres.Length):0.00}");
 
 /// <summary>Walks its controller round a circle at 3 m/s with gravity, every physics step.</summary>

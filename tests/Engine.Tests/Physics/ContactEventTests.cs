@@ -24,6 +24,7 @@ public class ContactEventTests
         Assert.InRange(rec.EnterRelativeVelocities[0].Y, -6f, -4f); // about sqrt(2 g 1.5)
         Assert.InRange(floorRec.EnterRelativeVelocities[0].Y, 4f, 6f);
         Assert.Equal(["enter:ball"], floorRec.Transitions());
+        Assert.InRange(rec.LastSeparation, -0.03f, 0.001f); // resting a little inside the floor
 
         ball.Velocity = new Vector3(0f, 8f, 0f);
         h.Step(5);
