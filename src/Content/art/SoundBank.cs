@@ -172,10 +172,23 @@ public static class SoundBank
         // A drone whose whole number of cycles fits the loop, so the end meets the start.
         var cycles = MathF.Round(root / 2f * length);
         for (var i = 0; i < s.Length; i++) s[i] += 0.25f * Sine(cycles * i / (float)s.Length) + 0.1f * Sine(2 * cycles * i / (float)s.Length + 0.25f);
-        LowPass(s, 2500f + skin * 60f);
+        LowPassLoop(s, 2500f + skin * 60f);
         var clip = new AudioClip("Chase " + skin, NormalizeLoop(s), Rate);
         return clip;
     });
+
+    /// <summary>A low-pass whose state wraps round, so the filtered end still meets the filtered start.</summary>
+    private static void LowPassLoop(float[] s, float cutoffHz)
+    {
+        var a = LowPassFactor(cutoffHz);
+        var y = 0f;
+        foreach (var v in s) y += a * (v - y);
+        for (var i = 0; i < s.Length; i++)
+        {
+            y += a * (s[i] - y);
+            s[i] = y;
+        }
+    }
 
     private static float[] NormalizeLoop(float[] s)
     {

@@ -13,6 +13,9 @@ public sealed class MapGalleryTour : Component, IUpdate
 
     public Camera? camera;
 
+    /// <summary>Shows the name of the map on show, when set.</summary>
+    public Chasefield.Engine.UI.Text? title;
+
     /// <summary>Time spent on each map, seconds.</summary>
     public float secondsPerMap = 6f;
 
@@ -73,6 +76,7 @@ public sealed class MapGalleryTour : Component, IUpdate
         Place(Models.Barrel(new Color(0.2f, 0.45f, 0.8f), lineup), 4.5f);
         Place(Models.HelicopterMonster(lineup), 9f, 3f);
         PlaceCamera(0);
+        if (title is not null) title.text = MapTemplates.All[index].Name;
         Log.Info($"Gallery: {MapTemplates.All[index].Name}");
     }
 
