@@ -23,12 +23,12 @@ public sealed partial class PhysicsWorld
 
     private enum EventPhase : byte { Enter, Stay, Exit }
 
-    private readonly Dictionary<long, PairState> _contactPairs = new();
-    private readonly Dictionary<long, PairState> _triggerPairs = new();
+    private readonly Dictionary<long, PairState> _contactPairs = new(1024);
+    private readonly Dictionary<long, PairState> _triggerPairs = new(64);
     private readonly Stack<PairState> _pairPool = new();
-    private readonly List<(PairState Pair, EventPhase Phase)> _events = new();
-    private readonly List<long> _exitKeys = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<(PairState Pair, EventPhase Phase)> _events = new(1024);
+    private readonly List<long> _exitKeys = new(64);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly Collision _collision = new();
 
     private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

@@ -44,6 +44,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         _rayAllPost = CollectRayResult;
         _sweepPre = AcceptProxy;
         _sweepPost = AcceptSweepResult;
+        // Contacts come and go every step; start with a stock of pair records so that churn does not allocate.
+        for (var i = 0; i < 512; i++) _pairPool.Push(new PairState());
     }
 
     /// <summary>The current loop's world, created and registered on first use (set-up time).</summary>
@@ -75,7 +77,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public void Run(float deltaSeconds) => Step(deltaSeconds);
 
-    public void Dispose() => J.Dispose();
+    public void Dispose()
+    {
+        J.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Loops are dropped without disposing their systems (tests make one per case); free the native buffers then.
+    ~PhysicsWorld() => J.Dispose();
 
     // ---- collision matrix --------------------------------------------------------------------
 
@@ -381,7 +390,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         for (var i = 0; i < _triggers.Count; i++) SyncOwn(_triggers[i]);
     }
 
-    private static void SyncOwn(Collider c)
+    internal static void SyncOwn(Collider c)
     {
         var t = c.Transform;
         var pos = t.Position;
@@ -425,7 +434,11 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
-                if (rb.IsKinematic) body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                if (rb.IsKinematic)
+                {
+                    body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                    body.SetActivationState(true);
+                }
                 else body.Position = rb.MoveTarget;
                 rb.KinematicMoving = rb.IsKinematic;
             }

@@ -77,7 +77,7 @@ public sealed class Slider : Selectable, IDragHandler
         var lo = Math.Min(_min, _max);
         var hi = Math.Max(_min, _max);
         var v = Math.Clamp(value, lo, hi);
-        if (_whole) v = MathF.Round(v);
+        if (_whole) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         if (v == _value)
         {
             UpdateVisuals();

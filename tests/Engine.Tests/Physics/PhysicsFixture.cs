@@ -96,10 +96,12 @@ internal static class PhysicsFixture
         public readonly List<Vector3> EnterNormals = new();
         public readonly List<Vector3> EnterPoints = new();
         public readonly List<Collider> Hits = new();
+        public readonly List<Vector3> EnterRelativeVelocities = new();
 
         public void OnCollisionEnter(Collision c)
         {
             Events.Add("enter:" + c.SceneObject.Name);
+            EnterRelativeVelocities.Add(c.RelativeVelocity);
             if (c.ContactCount > 0)
             {
                 EnterNormals.Add(c.GetContact(0).Normal);
