@@ -26,7 +26,8 @@ public static class PlayerHud
 
         var ammoPanel = Ui.Image(canvas, "Ammunition", UiAnchor.BottomRight, new Vector2(-24f, 24f), new Vector2(220f, 80f), new Color(0f, 0f, 0f, 0.45f));
         ammoPanel.CornerRadius = 10f;
-        var current = Ui.Text(ammoPanel, "0", 52f, UiAnchor.Left, new Vector2(16f, 0f), new Vector2(110f, 70f), TextAlignment.MiddleRight, name: "Current");
+        var current = Ui.Text(ammoPanel, "0", 52f, UiAnchor.Left, new Vector2(10f, 0f), new Vector2(110f, 70f), TextAlignment.MiddleRight, name: "Current");
+        Ui.Text(ammoPanel, "/", 34f, UiAnchor.Center, new Vector2(20f, -4f), new Vector2(30f, 50f), TextAlignment.MiddleCenter, new Color(0.8f, 0.8f, 0.85f), name: "Separator");
         current.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         current.AddComponent<TextAmmunitionCurrent>();
         var total = Ui.Text(ammoPanel, "0", 30f, UiAnchor.Right, new Vector2(-16f, -6f), new Vector2(80f, 50f), TextAlignment.MiddleLeft, new Color(0.8f, 0.8f, 0.85f), name: "Total");

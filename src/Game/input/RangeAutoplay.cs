@@ -62,7 +62,9 @@ public sealed class RangeAutoplay : Component, IUpdate
         var toHome = _home - pos;
         toHome.Y = 0f;
         var look = new Vector2(MathF.Sin(_t * 0.9f) * 2.5f, MathF.Sin(_t * 0.6f) * 0.8f);
-        var move = new Vector2(MathF.Sin(_t * 0.5f) * 0.6f, 0.7f);
+        var phase = _t % CycleSeconds;
+        // Walk (the stick well short of the run threshold), and run flat out for a moment each cycle.
+        var move = phase is > 9.2f and < 9.9f ? new Vector2(0f, 1f) : new Vector2(MathF.Sin(_t * 0.5f) * 0.45f, 0.55f);
         if (toHome.Length() > areaMeters)
         {
             // Turn toward the start and walk back.
