@@ -34,6 +34,9 @@ public static class GameHost
         SaveStore.Current = SaveStore.Open(Path.Combine(o.DataDir, "save.json"));
         SaveStore.Preferences = SaveStore.Open(Path.Combine(o.DataDir, "preferences.json"));
         LaunchOptions.AdsTest = o.AdsTest;
+        ServiceSettings.CommandLineOverrides.Clear();
+        ServiceSettings.CommandLineOverrides.AddRange(o.ServiceOverrides);
+        GameServices.Current = null;
         LaunchOptions.Autoplay = o.Autoplay;
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
@@ -64,6 +67,9 @@ public static class GameHost
         using (backend)
         {
             loop.SceneSet.Load(o.Scene);
+            // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
+            // have come through the boot scene.
+            if (o.Scene is not (SceneNames.Boot or SceneNames.Empty)) ManagerAds.CreateInScene();
             var report = new RunReport(o.Frames ?? 1 << 16);
             var frames = o.Frames ?? (o.Headless ? 600 : int.MaxValue);
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);

@@ -23,6 +23,7 @@ namespace Chasefield
             var seed = new Option<int>("--seed") { Description = "Seed of the random generator (default 0)" };
             var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, log and service files (default ~/.local/share/Chasefield)" };
             var adsTest = new Option<bool>("--ads-test") { Description = "Advertisements in test mode: rewards at once, no interstitials" };
+            var service = new Option<string[]>("--service") { Description = "Override one advertising or service setting for this run, NAME=VALUE (repeatable; see services.json in the data folder)", AllowMultipleArgumentsPerToken = false };
             var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot drives the player" };
             var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG to FILE (needs a window)" };
             var stats = new Option<string?>("--stats") { Description = "Write a JSON report of the run to FILE at exit" };
@@ -31,7 +32,7 @@ namespace Chasefield
 
             var root = new RootCommand("Chasefield: a first-person action game against Nextbots, toilet monsters and a helicopter monster.")
             {
-                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, autoplay, screenshot, stats, window, fullscreen,
+                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, service, autoplay, screenshot, stats, window, fullscreen,
             };
 
             var parse = root.Parse(args);
@@ -54,12 +55,15 @@ namespace Chasefield
                     Seed = p.GetValue(seed),
                     DataDir = Path.GetFullPath(p.GetValue(dataDir) ?? RunOptions.DefaultDataDir()),
                     AdsTest = p.GetValue(adsTest),
+                    ServiceOverrides = p.GetValue(service) ?? [],
                     Autoplay = p.GetValue(autoplay),
                     Screenshot = p.GetValue(screenshot),
                     Stats = p.GetValue(stats),
                     Fullscreen = p.GetValue(fullscreen),
                 };
                 if (!KnownScenes().Contains(o.Scene)) problems.Add($"unknown scene '{o.Scene}' (known: {string.Join(", ", KnownScenes())})");
+                foreach (var pair in o.ServiceOverrides)
+                    if (!ServiceSettings.IsValidOverride(pair)) problems.Add($"--service takes NAME=VALUE with a known setting and a value of its type, not '{pair}'");
                 if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}");
                 if (o.FixedDt is { } dt && (!(dt > 0f) || dt > 1f)) problems.Add($"--fixed-dt must be more than 0 and at most 1 second, not {dt.ToString(CultureInfo.InvariantCulture)}");
                 if (p.GetValue(map) is { } m)

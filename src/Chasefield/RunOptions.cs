@@ -12,6 +12,7 @@ public sealed record RunOptions
     public int Seed { get; init; }
     public string DataDir { get; init; } = DefaultDataDir();
     public bool AdsTest { get; init; }
+    public IReadOnlyList<string> ServiceOverrides { get; init; } = [];
     public bool Autoplay { get; init; }
     public string? Screenshot { get; init; }
     public string? Stats { get; init; }

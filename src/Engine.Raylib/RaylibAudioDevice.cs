@@ -33,7 +33,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!IsAudioDeviceReady())
         {
             Log.Warning("[audio] no playback device: the game runs silent");
-            CloseAudioDevice();
             return new NullAudioDevice();
         }
         return new RaylibAudioDevice(true);

@@ -135,7 +135,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         for (var i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            if (i == 0 || cam.ClearsFrame) ClearBackground(RaylibBackend.ToRaylib(cam.BackgroundColor));
+            if (i == 0 || cam.ClearsFrame) ClearBackground(RaylibBackend.ToRaylib(i == 0 && world.SceneLighting?.SkyColor is { } sky ? sky : cam.BackgroundColor));
             DrawCamera(cam, world);
         }
     }

@@ -7,8 +7,9 @@ namespace Chasefield.Engine.Physics;
 /// An upright capsule moved only by <see cref="Move"/>: collide-and-slide against static and
 /// kinematic colliders (walls stop it, it slides along them), steps up ledges up to
 /// <see cref="StepOffset"/>, treats slopes steeper than <see cref="SlopeLimit"/> as walls, and keeps
-/// <see cref="SkinWidth"/> of air between itself and what it touches. Dynamic bodies do not block it:
-/// its body follows the transform at the next physics step and shoves them. The capsule ignores the
+/// <see cref="SkinWidth"/> of air between itself and what it touches. Dynamic bodies do not block it
+/// sideways (its body follows the transform at the next physics step and shoves them), but it can
+/// stand on them. The capsule ignores the
 /// object's rotation and scale. Changing <see cref="Height"/> or <see cref="Center"/> (crouching)
 /// rebuilds the capsule at once. A move allocates nothing.
 /// </summary>
@@ -138,8 +139,8 @@ public sealed class CharacterController : Collider
         if ((flags & CollisionFlags.Below) == 0 && wasGrounded && motion.Y <= 0f)
         {
             var probe = StepOffset + skin;
-            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist)
-                && dist > 0f && n.Y >= walkCos)
+            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist, includeDynamic: true)
+                && dist > 0f && Walkable(w, p, n, walkCos, mask))
             {
                 center.Y -= MathF.Max(0f, dist - skin);
                 flags |= CollisionFlags.Below;
@@ -187,7 +188,9 @@ public sealed class CharacterController : Collider
             var len = motion.Length();
             if (len < 1e-6f) break;
             var dir = motion / len;
-            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist))
+            // Dynamic bodies are shoved sideways but can be stood on.
+            var standOn = !horizontalPass && dir.Y < 0f;
+            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist, standOn))
             {
                 pos += motion;
                 break;
@@ -206,13 +209,15 @@ public sealed class CharacterController : Collider
             }
             var travel = Math.Clamp(dist - skin, 0f, len);
             pos += dir * travel;
-            var walkable = n.Y >= walkCos;
+            var walkable = Walkable(w, point, n, walkCos, mask);
             if (point.Y > pos.Y + half && n.Y < 0f) flags |= CollisionFlags.Above;
             else if (point.Y < pos.Y - half && walkable) flags |= CollisionFlags.Below;
             else flags |= CollisionFlags.Sides;
             _hits.Add(new HitRecord(col!, point, n, dir, len - travel));
 
             var remaining = dir * (len - travel);
+            // Anything in the way sideways (a wall, a kerb edge, a slope) may be cleared by stepping up.
+            if (horizontalPass) blockedSide = true;
             if (!horizontalPass && walkable && dir.Y < 0f) break;
             if (horizontalPass && !walkable)
             {
@@ -220,7 +225,6 @@ public sealed class CharacterController : Collider
                 var nh = new Vector3(n.X, 0f, n.Z);
                 if (nh.LengthSquared() < 1e-8f) break;
                 nh = Vector3.Normalize(nh);
-                blockedSide = true;
                 remaining -= nh * Vector3.Dot(remaining, nh);
                 remaining.Y = 0f;
             }
@@ -242,13 +246,27 @@ public sealed class CharacterController : Collider
         if (lift < 1e-3f) return false;
         var up = pos + new Vector3(0f, lift, 0f);
         var moved = Slide(w, up, horizontal, true, r, half, skin, mask, walkCos, ref flags, out _);
-        if (!w.SweepController(this, r, half, moved, -Vector3.UnitY, lift + skin * 2f, mask, out var col, out var p, out var n, out var dist))
+        if (!w.SweepController(this, r, half, moved, -Vector3.UnitY, lift + skin * 2f, mask, out var col, out var p, out var n, out var dist, includeDynamic: true))
             return false;
-        if (n.Y < walkCos || dist <= 0f) return false;
+        if (dist <= 0f || !Walkable(w, p, n, walkCos, mask)) return false;
         result = moved - new Vector3(0f, MathF.Max(0f, dist - skin), 0f);
         flags |= CollisionFlags.Below;
         _hits.Add(new HitRecord(col!, p, n, -Vector3.UnitY, 0f));
         return true;
+    }
+
+    /// <summary>
+    /// Whether the surface under a contact can be stood on. On an edge the capsule's normal leans
+    /// over, so the face just past the edge is probed with a short ray instead.
+    /// </summary>
+    private static bool Walkable(PhysicsWorld w, Vector3 point, Vector3 normal, float walkCos, int mask)
+    {
+        if (normal.Y >= walkCos) return true;
+        if (normal.Y <= 0.05f) return false;
+        var nh = new Vector3(normal.X, 0f, normal.Z);
+        if (nh.LengthSquared() < 1e-8f) return false;
+        var probe = point - Vector3.Normalize(nh) * 0.01f + new Vector3(0f, 0.05f, 0f);
+        return w.CastRay(probe, -Vector3.UnitY, 0.1f, mask, false, null, out var hit) && hit.Normal.Y >= walkCos;
     }
 
     private void DeliverHits()

@@ -78,7 +78,8 @@ public sealed class MeshCollider : Collider
 
     internal override void AppendLocalTriangles(List<Vector3> vertices, List<int> indices)
     {
+        var start = vertices.Count;
         foreach (var v in _vertices) vertices.Add(v + Center);
-        indices.AddRange(_indices);
+        foreach (var i in _indices) indices.Add(start + i);
     }
 }

@@ -73,7 +73,7 @@ public sealed class MeshBuilder
         AddCylinder(center, radius, radius, height, segments, Quaternion.Identity, color);
 
     /// <summary>A closed frustum: <paramref name="bottomRadius"/> at -height/2, <paramref name="topRadius"/> at +height/2.</summary>
-    public MeshBuilder AddCylinder(Vector3 center, float bottomRadius, float topRadius, float height, int segments, Quaternion rotation, Color color)
+    public MeshBuilder AddCylinder(Vector3 center, float bottomRadius, float topRadius, float height, int segments, Quaternion rotation, Color color, bool caps = true)
     {
         segments = Math.Max(3, segments);
         var hy = height / 2;
@@ -92,14 +92,14 @@ public sealed class MeshBuilder
             var d = AddVertex(P(d0 * topRadius + Vector3.UnitY * hy), R(n0), new Vector2(u0, 0), color);
             AddTriangle(a, b, c);
             AddTriangle(a, c, d);
-            if (topRadius > 0)
+            if (caps && topRadius > 0)
             {
                 var t0 = AddVertex(P(Vector3.UnitY * hy), R(Vector3.UnitY), new Vector2(0.5f, 0.5f), color);
                 var t1 = AddVertex(P(d0 * topRadius + Vector3.UnitY * hy), R(Vector3.UnitY), new Vector2(0.5f + d0.X / 2, 0.5f + d0.Z / 2), color);
                 var t2 = AddVertex(P(d1 * topRadius + Vector3.UnitY * hy), R(Vector3.UnitY), new Vector2(0.5f + d1.X / 2, 0.5f + d1.Z / 2), color);
                 AddTriangle(t0, t1, t2);
             }
-            if (bottomRadius > 0)
+            if (caps && bottomRadius > 0)
             {
                 var b0 = AddVertex(P(-Vector3.UnitY * hy), R(-Vector3.UnitY), new Vector2(0.5f, 0.5f), color);
                 var b1 = AddVertex(P(d0 * bottomRadius - Vector3.UnitY * hy), R(-Vector3.UnitY), new Vector2(0.5f + d0.X / 2, 0.5f + d0.Z / 2), color);
@@ -114,8 +114,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cone with its base centre at <paramref name="baseCenter"/>, pointing up the rotated Y axis.</summary>
-    public MeshBuilder AddCone(Vector3 baseCenter, float radius, float height, int segments, Color color) =>
-        AddCylinder(baseCenter + new Vector3(0, height / 2, 0), radius, 0f, height, segments, Quaternion.Identity, color);
+    public MeshBuilder AddCone(Vector3 baseCenter, float radius, float height, int segments, Color color, bool cap = true) =>
+        AddCylinder(baseCenter + new Vector3(0, height / 2, 0), radius, 0f, height, segments, Quaternion.Identity, color, cap);
 
     /// <summary>A UV sphere (or ellipsoid with <paramref name="scale"/>).</summary>
     public MeshBuilder AddSphere(Vector3 center, float radius, int rings, int segments, Color color) =>
@@ -172,6 +172,14 @@ public sealed class MeshBuilder
             AddVertex(Vector3.Transform(mesh.Vertices[i], transform), n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, mesh.Uvs[i], c);
         }
         foreach (var idx in mesh.Indices) _i.Add(start + idx);
+        return this;
+    }
+
+    /// <summary>Turns every triangle added so far inside out (seen from within: tent roofs, domes, skies).</summary>
+    public MeshBuilder FlipFaces()
+    {
+        for (var i = 0; i < _i.Count; i += 3) (_i[i + 1], _i[i + 2]) = (_i[i + 2], _i[i + 1]);
+        for (var i = 0; i < _n.Count; i++) _n[i] = -_n[i];
         return this;
     }
 

@@ -19,6 +19,9 @@ public sealed class SceneLighting : Component
     /// <summary>Distance where fog hides everything, metres.</summary>
     public float FogFar { get; set; } = 160f;
 
+    /// <summary>When set, the first camera clears to this colour instead of its own background (the map's sky).</summary>
+    public Color? SkyColor { get; set; }
+
     protected override void OnEnable() => RenderWorld.Of(SceneObject.Scene.Loop).Lighting.Add(this);
 
     protected override void OnDisable() => RenderWorld.Of(SceneObject.Scene.Loop).Lighting.Remove(this);

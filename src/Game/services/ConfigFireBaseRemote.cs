@@ -79,8 +79,9 @@ public class ConfigFireBaseRemote : Component
     public void ShowData()
     {
         var value = _services.RemoteConfig.GetValue(TimeShowAdsKey);
-        // Nothing is registered as a default: without an active value the spacing keeps its start value.
-        if (value.Source != ConfigValueSource.RemoteValue) return;
-        if (ManagerAds.ins is { } ads) ads.TimeShowAd = value.LongValue;
+        // Nothing is registered as a default: without an active value the spacing keeps its start value,
+        // and a value that is not a whole number of seconds is not one the game can use.
+        if (value.Source != ConfigValueSource.RemoteValue || !value.TryGetLong(out var seconds)) return;
+        if (ManagerAds.ins is { } ads) ads.TimeShowAd = seconds;
     }
 }

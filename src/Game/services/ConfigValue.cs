@@ -8,14 +8,18 @@ public readonly struct ConfigValue(string? raw, ConfigValueSource source)
     public string StringValue { get; } = raw ?? string.Empty;
 
     /// <summary>The value as a 64-bit integer (0 when absent or not a number; fractions are cut).</summary>
-    public long LongValue
+    public long LongValue => TryGetLong(out var l) ? l : 0;
+
+    /// <summary>Reads the value as a 64-bit integer; false when it is absent or not a number.</summary>
+    public bool TryGetLong(out long value)
     {
-        get
+        if (long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        if (double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
         {
-            if (long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return l;
-            if (double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
-                return (long)Math.Clamp(d, long.MinValue, long.MaxValue);
-            return 0;
+            value = (long)Math.Clamp(d, long.MinValue, long.MaxValue);
+            return true;
         }
+        value = 0;
+        return false;
     }
 }

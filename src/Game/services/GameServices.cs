@@ -9,8 +9,6 @@ public sealed class GameServices
     public const string AttributionFileName = "attribution.jsonl";
     public const string SocialFileName = "social.jsonl";
 
-    private GameLoop? _loop;
-
     /// <summary>The services of this run (made by <see cref="ForCurrentRun"/> when first needed).</summary>
     public static GameServices? Current { get; set; }
 
@@ -27,6 +25,9 @@ public sealed class GameServices
     public required IReachability Reachability { get; init; }
     public AppStateNotifier AppState { get; init; } = new();
 
+    /// <summary>The loop these services were made for (their scheduler runs there).</summary>
+    public GameLoop? Loop { get; init; }
+
     /// <summary>What the local advertisements show (null when the ads come from elsewhere).</summary>
     public LocalAdScreen? AdScreen { get; init; }
 
@@ -34,7 +35,7 @@ public sealed class GameServices
     /// fresh local services from the settings under <see cref="LaunchOptions.DataDirectory"/>.</summary>
     public static GameServices ForCurrentRun()
     {
-        if (Current is { } c && c._loop == GameLoop.Current) return c;
+        if (Current is { } c && c.Loop == GameLoop.Current) return c;
         Current = CreateLocal(ServiceSettings.LoadForRun(LaunchOptions.DataDirectory), LaunchOptions.DataDirectory);
         return Current;
     }
@@ -46,12 +47,12 @@ public sealed class GameServices
         var loop = GameLoop.Current;
         var scheduler = new ServiceScheduler();
         loop.AddSystem(scheduler);
-        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay));
+        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay), settings.adSeed);
         var network = new LocalAdNetwork(settings, scheduler, screen);
         var remote = new FileRemoteConfig(dataDirectory, scheduler, settings.remoteFetchDelaySeconds, settings.remoteActivateDelaySeconds);
         return new GameServices
         {
-            _loop = loop,
+            Loop = loop,
             Settings = settings,
             DataDirectory = dataDirectory,
             Scheduler = scheduler,

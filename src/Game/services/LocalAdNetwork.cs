@@ -192,6 +192,9 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         {
             if (earned) RewardedVideoRewarded?.Invoke("DefaultRewardedVideo");
             RewardedVideoClosed?.Invoke();
+            // Like networks that load rewarded videos by themselves: a video closed early (which the
+            // game does not reload) must not leave the game without rewarded offers for the rest of the run.
+            StartLoad(AdFormat.RewardedVideo);
         });
     }
 

@@ -66,6 +66,9 @@ public sealed partial class ServiceSettings
     public float attributionSessionDelaySeconds = 1f;
     public float socialInitDelaySeconds = 0.5f;
 
+    /// <summary>An advertisement to show as soon as it is ready (looking at the cards in the window).</summary>
+    public AdFormat? adShowcase;
+
     /// <summary>Seed of the local ad network's own generator (fill rolls and made-up revenue).</summary>
     public int adSeed = 7;
 
@@ -146,6 +149,17 @@ public sealed partial class ServiceSettings
         }
     }
 
+    /// <summary>Whether "name=value" names a setting and gives a value of its type.</summary>
+    public static bool IsValidOverride(string pair)
+    {
+        var eq = pair.IndexOf('=');
+        var field = eq > 0 ? FindField(pair[..eq]) : null;
+        return field is not null && TryParse(field.FieldType, pair[(eq + 1)..].Trim(), out _);
+    }
+
+    private static FieldInfo? FindField(string name) =>
+        typeof(ServiceSettings).GetField(name.Trim(), BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+
     /// <summary>Applies "name=value" pairs to the fields of the same name (case ignored). Bad pairs are
     /// logged and skipped.</summary>
     public void ApplyOverrides(IEnumerable<string> pairs)
@@ -153,7 +167,7 @@ public sealed partial class ServiceSettings
         foreach (var pair in pairs)
         {
             var eq = pair.IndexOf('=');
-            var field = eq > 0 ? typeof(ServiceSettings).GetField(pair[..eq].Trim(), BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) : null;
+            var field = eq > 0 ? FindField(pair[..eq]) : null;
             if (field is null)
             {
                 Log.Warning($"Unknown service setting '{pair}' (expected name=value)");

@@ -119,7 +119,8 @@ public class ASyncLoaderTests
         loader.OnLoadMenu();
         h.Step();
         Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
-        Assert.Equal(GameState.MainMenu, GameManager.gameState);
+        // The loader sets MainMenu; the menu itself then sets MainMode on arrival.
+        Assert.Equal(GameState.MainMode, GameManager.gameState);
         var showing = GameServices.Current!.AdScreen!.Current;
         Assert.Equal(expectInterstitial, showing?.Format == AdFormat.Interstitial);
     }
@@ -135,7 +136,8 @@ public class ASyncLoaderTests
         loader.OnLoadMenu2();
         h.Step();
         Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
-        Assert.Equal(GameState.MainMenu, GameManager.gameState);
+        // The loader sets MainMenu; the menu itself then sets MainMode on arrival.
+        Assert.Equal(GameState.MainMode, GameManager.gameState);
         Assert.Null(GameServices.Current!.AdScreen!.Current);
     }
 }

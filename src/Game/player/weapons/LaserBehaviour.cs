@@ -1,0 +1,6 @@
+namespace Morvane.Skarnet;
+
+public abstract class LaserBehaviour : AttachmentBehaviour
+{
+    public abstract void Toggle();
+}

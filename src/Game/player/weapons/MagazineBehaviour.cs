@@ -1,0 +1,7 @@
+namespace Morvane.Skarnet;
+
+public abstract class MagazineBehaviour : AttachmentBehaviour
+{
+    /// <summary>Cartridges the magazine holds when full.</summary>
+    public abstract int GetAmmunitionTotal();
+}
