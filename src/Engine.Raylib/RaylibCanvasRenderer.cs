@@ -27,10 +27,17 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     private Rectangle _scissor;
     private int _screenH;
 
+    // Pictures unused for this many frames are freed (screens made in code come and go with scenes).
+    private const int UnusedFramesBeforeFree = 600;
+
+    private readonly List<EngineTexture> _stale = new();
+    private int _frame;
+
     private sealed class GpuTexture
     {
         public Texture2D Texture;
         public int Version;
+        public int LastFrame;
     }
 
     private sealed class TextCache
@@ -45,6 +52,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     public void Draw(GameLoop loop)
     {
+        _frame++;
+        if (_frame % 300 == 0) FreeUnused();
         var ui = loop.GetSystem<UiSystem>();
         if (ui is null) return;
         var sw = GetScreenWidth();
@@ -315,6 +324,7 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     {
         if (_textures.TryGetValue(t, out var g))
         {
+            g.LastFrame = _frame;
             if (g.Version != t.Version)
             {
                 fixed (uint* p = t.Pixels) UpdateTexture(g.Texture, p);
@@ -329,8 +339,21 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
             tex = LoadTextureFromImage(img);
         }
         SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        _textures[t] = new GpuTexture { Texture = tex, Version = t.Version };
+        _textures[t] = new GpuTexture { Texture = tex, Version = t.Version, LastFrame = _frame };
         return tex;
+    }
+
+    private void FreeUnused()
+    {
+        _stale.Clear();
+        foreach (var (t, g) in _textures)
+            if (_frame - g.LastFrame > UnusedFramesBeforeFree) _stale.Add(t);
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            UnloadTexture(_textures[_stale[i]].Texture);
+            _textures.Remove(_stale[i]);
+        }
+        _stale.Clear();
     }
 
     // ---- text -----------------------------------------------------------------------------------------
