@@ -262,8 +262,9 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         var (a0, a1) = RadialAngles(img, fill);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var segments = Math.Max(2, (int)(RadialSegments * fill));
+        // Textured triangles go out as quads with a repeated corner: a change of draw mode would drop the texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = EdgePoint(r, centre, a0);
         for (var i = 1; i <= segments; i++)
@@ -276,11 +277,13 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
                 Vertex(tex, src, r, centre);
                 Vertex(tex, src, r, prev);
                 Vertex(tex, src, r, next);
+                Vertex(tex, src, r, next);
             }
             else
             {
                 Vertex(tex, src, r, centre);
                 Vertex(tex, src, r, next);
+                Vertex(tex, src, r, prev);
                 Vertex(tex, src, r, prev);
             }
             prev = next;

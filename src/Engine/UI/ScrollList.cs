@@ -35,7 +35,7 @@ public sealed class ScrollList : Component, IPointerDownHandler, IBeginDragHandl
     }
 
     /// <summary>Scroll position: vertical 1 at the top and 0 at the bottom; horizontal 0 at the left.</summary>
-    public Vector2 NormalizedPosition
+    public Vector2 ScrollPosition
     {
         get
         {
