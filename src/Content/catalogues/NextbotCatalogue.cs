@@ -33,7 +33,7 @@ public static class NextbotCatalogue
             {
                 name = name,
                 imageSprite = StandInArt.Face(i, skin, backdrop),
-                audioClip = null,
+                audioClip = ChaseSounds.For(i),
                 PreviewGif = "",
                 IngameGif = "",
                 Price = price,
