@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, PlaceholderScene.Builder(SceneNames.MissionCameraTitan)));
         scenes.Register(new SceneDefinition(SceneNames.Empty, -1, EmptyScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
+        MenuScene.RegisterShowcases(scenes);
     }
 }
