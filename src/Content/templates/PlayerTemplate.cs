@@ -28,6 +28,10 @@ public static class PlayerTemplate
         controller.Center = new Vector3(0f, 0.9f, 0f);
         var movement = root.AddComponent<Movement>();
         movement.crouchOverlapsMask = shotMask;
+        // The component's own defaults rise for fourteen seconds; these give a jump of about
+        // 1.2 m and a fly lift of about 4.5 m/s.
+        movement.jumpGravity = 20f;
+        movement.jumpForce = 1.2f;
         var character = root.AddComponent<Character>();
         root.AddComponent<CharacterInput>().character = character;
         character.weaponIndexEquippedAtStart = equippedAtStart;

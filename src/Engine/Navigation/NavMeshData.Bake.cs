@@ -54,7 +54,7 @@ internal sealed partial class NavMeshData
         BuildSpans(st, surfaces);
         BuildLinks(st);
         Erode(st);
-        BuildRegions();
+        BuildRegions(st);
         BuildRects();
         BuildPortals();
     }
@@ -300,6 +300,9 @@ internal sealed partial class NavMeshData
         {
             var edge = false;
             for (var d = 0; d < 4; d++) edge |= Links[s * 4 + d] < 0;
+            // A missing diagonal neighbour is an edge too: the inside corner of an L-shaped floor (two wall
+            // tops meeting) is closer to the drop than its straight neighbours tell.
+            for (var d = 0; d < 4 && !edge; d++) edge = !HasDiagonal(s, d, (d + 1) & 3);
             dist[s] = edge ? 0 : far;
         }
         for (var s = 0; s < SpanCount; s++)
@@ -354,7 +357,15 @@ internal sealed partial class NavMeshData
         }
     }
 
-    private void BuildRegions()
+    private bool HasDiagonal(int s, int a, int b)
+    {
+        var t = Links[s * 4 + a];
+        if (t >= 0 && Links[t * 4 + b] >= 0) return true;
+        t = Links[s * 4 + b];
+        return t >= 0 && Links[t * 4 + a] >= 0;
+    }
+
+    private void BuildRegions(in NavBakeSettings st)
     {
         for (var s = 0; s < SpanCount; s++)
             if (SpanRegion[s] == 0) SpanRegion[s] = int.MaxValue;
@@ -382,7 +393,31 @@ internal sealed partial class NavMeshData
             }
             region++;
         }
-        RegionCount = region;
+
+        // Drop islands smaller than the minimum area, then number the rest from 0.
+        var size = new int[Math.Max(1, region)];
+        for (var s = 0; s < SpanCount; s++)
+            if (SpanRegion[s] >= 0) size[SpanRegion[s]]++;
+        var minCells = (int)MathF.Ceiling(Math.Max(0f, st.MinRegionArea) / (CellSize * CellSize) - 1e-3f);
+        var renumber = new int[Math.Max(1, region)];
+        var kept = 0;
+        for (var r = 0; r < region; r++) renumber[r] = size[r] >= minCells ? kept++ : -1;
+        walkable = 0;
+        for (var s = 0; s < SpanCount; s++)
+        {
+            if (SpanRegion[s] < 0) continue;
+            SpanRegion[s] = renumber[SpanRegion[s]];
+            if (SpanRegion[s] >= 0) walkable++;
+        }
+        for (var s = 0; s < SpanCount; s++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var t = Links[s * 4 + d];
+                if (t >= 0 && (SpanRegion[s] < 0 || SpanRegion[t] < 0)) Links[s * 4 + d] = -1;
+            }
+        }
+        RegionCount = kept;
         WalkableSpanCount = walkable;
     }
 

@@ -38,6 +38,10 @@ public sealed class NavSurface : Component
     /// <summary>Side of the square cells the surface is made of, metres. Smaller is finer and slower to bake.</summary>
     public float CellSize { get; set; } = 0.25f;
 
+    /// <summary>Walkable islands smaller than this are left out, square metres (the top of a crate, where nothing
+    /// could walk to, is not a place to spawn).</summary>
+    public float MinRegionArea { get; set; } = 2f;
+
     /// <summary>True once baked.</summary>
     public bool IsBaked => Data is not null;
 
@@ -70,7 +74,7 @@ public sealed class NavSurface : Component
     public NavBakeSettings Settings => new(
         BoundsCenter - BoundsSize * 0.5f,
         BoundsCenter + BoundsSize * 0.5f,
-        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize);
+        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize, MinRegionArea);
 
     protected override void OnEnable()
     {

@@ -56,8 +56,10 @@ public abstract class Collider : Component, IStaticShapeSource
     {
         get
         {
+            // A controller's body catches up with its transform only at the next step.
+            if (this is CharacterController) return new Bounds(Transform.Position + Center, LocalBounds.Size);
             if (World is null || Shapes.Count == 0) return ComputeBounds();
-            if (OwnBody is not null && this is not CharacterController) PhysicsWorld.SyncOwn(this);
+            if (OwnBody is not null) PhysicsWorld.SyncOwn(this);
             var box = Shapes[0].WorldBoundingBox;
             var min = (Vector3)box.Min;
             var max = (Vector3)box.Max;

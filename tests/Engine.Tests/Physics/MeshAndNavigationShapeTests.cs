@@ -37,6 +37,25 @@ public class MeshAndNavigationShapeTests
     }
 
     [Fact]
+    public void A_render_mesh_collides_from_its_visible_side()
+    {
+        using var h = NewScene();
+        var o = new SceneObject("ground");
+        o.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+        var mc = o.AddComponent<MeshCollider>();
+        mc.Mesh = Chasefield.Engine.Rendering.Mesh.Plane;
+        Assert.True(Physics.Raycast(new Vector3(1f, 2f, 1.3f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal(1f, hit.Normal.Y, 3);
+        var box = new SceneObject("box").AddComponent<MeshCollider>();
+        box.Mesh = Chasefield.Engine.Rendering.Mesh.Box;
+        box.Transform.Position = new Vector3(0f, 5f, 0f);
+        h.Step(1);
+        Assert.True(Physics.Raycast(new Vector3(-3f, 5.1f, 0.2f), Vector3.UnitX, out hit, 5f));
+        Assert.Equal(-1f, hit.Normal.X, 3);
+        Assert.Equal(2.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_mesh_collider_rejects_bad_indices()
     {
         using var h = NewScene();

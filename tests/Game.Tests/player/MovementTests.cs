@@ -52,12 +52,22 @@ public class MovementTests
     public void Jump_starts_at_the_square_root_of_200_and_ends_on_landing()
     {
         using var rig = new PlayerRig();
+        var defaults = new Movement();
+        rig.M.jumpForce = defaults.jumpForce;
+        rig.M.jumpGravity = defaults.jumpGravity;
         rig.M.Jump();
         Assert.Equal(MathF.Sqrt(200f), rig.M.velocity.Y, 4);
         Assert.True(rig.M.IsJumping());
         Assert.Equal(Time.GameTime, rig.M.GetLastJumpTime(), 4);
+
+        // The player template's own jump comes back down within a second.
+        rig.M.jumpForce = 1.2f;
+        rig.M.jumpGravity = 20f;
+        rig.M.velocity = default;
+        rig.H.StepUntil(() => rig.M.IsGrounded(), 3000);
+        rig.M.Jump();
         var landed = rig.H.StepUntil(() => !rig.M.IsJumping(), 2000);
-        Assert.True(landed > 0);
+        Assert.InRange(landed, 10, 90);
         Assert.True(rig.M.IsGrounded());
         Assert.Equal(0f, rig.M.GetLastJumpTime());
 
@@ -71,6 +81,7 @@ public class MovementTests
     public void After_the_last_lift_the_body_hovers_for_1_5_seconds_then_falls_at_35()
     {
         using var rig = new PlayerRig();
+        rig.M.jumpGravity = new Movement().jumpGravity;
         rig.C.isFlyUnlocked = true;
         rig.M.CurrentFillRatio = 10f;
         rig.Press(rig.C.OnTryFly);
