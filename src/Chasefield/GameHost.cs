@@ -67,6 +67,9 @@ public static class GameHost
         using (backend)
         {
             loop.SceneSet.Load(o.Scene);
+            // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
+            // have come through the boot scene.
+            if (o.Scene is not (SceneNames.Boot or SceneNames.Empty)) ManagerAds.CreateInScene();
             var report = new RunReport(o.Frames ?? 1 << 16);
             var frames = o.Frames ?? (o.Headless ? 600 : int.MaxValue);
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);

@@ -36,6 +36,9 @@ public sealed class NextbotFace
     /// <summary>The small round picture for menus and shop cards.</summary>
     public Sprite Icon => _icon ??= new Sprite(FacePainter.DrawIcon(this, Sprite.Texture), Name + " icon");
 
+    /// <summary>The looping sound it makes while it chases.</summary>
+    public Chasefield.Engine.Audio.AudioClip ChaseClip => SoundBank.Chase(Index);
+
     public override string ToString() => Name;
 }
 

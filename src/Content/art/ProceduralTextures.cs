@@ -159,6 +159,19 @@ public static class ProceduralTextures
         return wall;
     }));
 
+    /// <summary>A crate face: planks in a frame with a diagonal brace.</summary>
+    public static Texture Crate => Get("crate", () => Make("crate", 128, (u, v) =>
+    {
+        var frame = u < 0.08f || u > 0.92f || v < 0.08f || v > 0.92f;
+        var brace = MathF.Abs(u - v) < 0.06f;
+        var plank = (int)(v * 5);
+        var tone = 0.8f + 0.15f * Noise.Hash(plank, 2, 33) + 0.1f * Noise.Fractal(u * 0.3f, v * 5f, 4, 2, plank);
+        var seam = v * 5 % 1f < 0.04f;
+        if (frame || brace) tone *= 0.72f;
+        else if (seam) tone *= 0.5f;
+        return new Color(0.62f * tone, 0.42f * tone, 0.22f * tone);
+    }));
+
     private static Texture Get(string key, Func<Texture> make)
     {
         lock (Gate)

@@ -1,9 +1,12 @@
+using Chasefield.Engine.Physics;
+
 namespace Chasefield.Content.Maps;
 
 /// <summary>
 /// Builds one map under a root tagged "Map": every solid box becomes an object tagged with its
 /// surface and drawn with a shared unit cube scaled to size (so the boxes of one material draw in a
-/// single instanced call); trigger volumes, light, fog and the bounds with their spawn points.
+/// single instanced call) with a box collider; trigger volumes, light, fog and the bounds with their
+/// spawn points.
 /// </summary>
 public sealed class MapBuilder
 {
@@ -36,6 +39,8 @@ public sealed class MapBuilder
         o.Transform.LocalRotation = rot;
         o.Transform.LocalScale = size;
         o.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        // A unit box collider scaled with the object: static, solid, and baked into navigation.
+        o.AddComponent<BoxCollider>();
         _geometry.Boxes.Add(new MapBox(name, center, size, rot, surfaceTag, false));
         return o;
     }
@@ -71,6 +76,7 @@ public sealed class MapBuilder
         var o = new SceneObject(name, Root) { Tag = tag };
         o.Transform.LocalPosition = center;
         o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>().IsTrigger = true;
         _geometry.Boxes.Add(new MapBox(name, center, size, Quaternion.Identity, tag, true));
         return o;
     }

@@ -24,7 +24,7 @@ public static class MapTemplates
         new(new Vector3(-30, 11, -30), new Vector3(-9, 6, -9), new Vector3(2, 0, 2), new Vector3(0, 0.05f, 0)),
         new(new Vector3(0, 3.5f, -31), new Vector3(0, 3f, -18), new Vector3(0, 2.5f, 8), new Vector3(0, 0.05f, -6)),
         new(new Vector3(-11, 1.8f, 1), new Vector3(9, 1.8f, 0), new Vector3(40, 1.4f, 0), new Vector3(3, 0.05f, 0)),
-        new(new Vector3(1, 1.7f, -6), new Vector3(1, 1.7f, 4), new Vector3(1, 1.6f, 18), new Vector3(1, 0.05f, 11)),
+        new(new Vector3(-10, 1.7f, -5), new Vector3(-9, 1.7f, 5), new Vector3(1, 1.6f, 18), new Vector3(1, 0.05f, 11)),
         new(new Vector3(10, 2.5f, -62), new Vector3(10, 2.5f, -28), new Vector3(10, 4f, 30), new Vector3(10, 0.05f, -12)),
         new(new Vector3(-25, 7, -25), new Vector3(10, 4, 0), new Vector3(45, 0, 15), new Vector3(18, 0.05f, 8)),
     ];

@@ -64,9 +64,10 @@ public static class RazarideridMap
         // Street lamps along the avenues.
         for (var i = -3; i <= 3; i++)
         {
-            foreach (var x in new[] { -26f, 10f })
+            // On the pavement edges of the middle blocks, clear of the carriageway.
+            foreach (var x in new[] { -20f, 4f })
             {
-                var p = new Vector3(x, 0, i * 18f + 9f);
+                var p = new Vector3(x, 0.18f, i * 18f + 9f);
                 m.Box("Lamp post", p + new Vector3(0, 2.5f, 0), new Vector3(0.25f, 5f, 0.25f), metal, "Metal");
                 m.Prop("Lamp", Mesh.Sphere, Palette.Glow(new Color(1f, 0.9f, 0.65f)), p + new Vector3(0, 5.1f, 0), new Vector3(0.6f));
             }

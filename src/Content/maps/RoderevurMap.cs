@@ -62,7 +62,9 @@ public static class RoderevurMap
             var z = -90f + Noise.Hash(i, 11, 42) * 180f;
             var h = 4f + Noise.Hash(i, 12, 42) * 3f;
             m.Box("Tree trunk", new Vector3(x, h / 2, z), new Vector3(0.6f, h, 0.6f), Palette.Plain(new Color(0.42f, 0.3f, 0.2f)), "Dirt");
-            var green = new Color(0.12f + 0.1f * Noise.Hash(i, 13, 42), 0.38f + 0.15f * Noise.Hash(i, 14, 42), 0.12f);
+            // Four greens only: each distinct material is a draw call.
+            var shade = (int)(Noise.Hash(i, 13, 42) * 4) / 4f;
+            var green = new Color(0.12f + 0.1f * shade, 0.36f + 0.16f * shade, 0.12f);
             m.Prop("Tree crown", Mesh.Cone, Palette.Plain(green), new Vector3(x, h - 0.5f, z), new Vector3(4f, 5.5f, 4f));
             m.Prop("Tree crown", Mesh.Cone, Palette.Plain(green * 1.1f), new Vector3(x, h + 1.8f, z), new Vector3(3f, 4f, 3f));
         }

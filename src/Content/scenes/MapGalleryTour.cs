@@ -13,6 +13,9 @@ public sealed class MapGalleryTour : Component, IUpdate
 
     public Camera? camera;
 
+    /// <summary>Shows the name of the map on show, when set.</summary>
+    public Chasefield.Engine.UI.Text? title;
+
     /// <summary>Time spent on each map, seconds.</summary>
     public float secondsPerMap = 6f;
 
@@ -61,9 +64,24 @@ public sealed class MapGalleryTour : Component, IUpdate
             b.Sprite = face.Sprite;
             b.Size = new Vector2(2.2f, 2.2f);
         }
+        // A line-up of the game's models in front of the faces.
+        var lineup = new SceneObject("Line-up", _map);
+        lineup.Transform.Position = flight.RowCenter - back * 3.5f;
+        lineup.Transform.Forward = -back;
+        Place(Models.Human(Models.Soldier, lineup), -7f);
+        Place(Models.Human(Models.Civilian, lineup), -5.5f);
+        Place(Models.ToiletMonster(lineup), -3.5f);
+        Place(Models.Car(new Color(0.85f, 0.15f, 0.1f), lineup), 0f);
+        Place(Models.Crate(lineup), 3f, 0.5f);
+        Place(Models.Barrel(new Color(0.2f, 0.45f, 0.8f), lineup), 4.5f);
+        Place(Models.HelicopterMonster(lineup), 9f, 3f);
         PlaceCamera(0);
+        if (title is not null) title.text = MapTemplates.All[index].Name;
         Log.Info($"Gallery: {MapTemplates.All[index].Name}");
     }
+
+    private static void Place(SceneObject model, float acrossMeters, float up = 0f) =>
+        model.Transform.LocalPosition = new Vector3(acrossMeters, up, 0);
 
     private void PlaceCamera(float t)
     {

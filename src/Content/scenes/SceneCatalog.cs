@@ -15,7 +15,9 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(SceneNames.SandBox, 4, PlaceholderScene.Builder(SceneNames.SandBox)));
         scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, PlaceholderScene.Builder(SceneNames.MissionCameraTitan)));
         scenes.Register(new SceneDefinition(SceneNames.Empty, -1, EmptyScene.Build));
+        scenes.Register(new SceneDefinition(AiArenaScene.Name, -1, AiArenaScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
+        scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
         MenuScene.RegisterShowcases(scenes);
     }
 }

@@ -15,7 +15,7 @@ public static class PlayerHitReceivers
         public required Action<object>? OnBlast;
     }
 
-    private static readonly Binding?[] Bindings = new Binding?[5];
+    private static readonly Binding?[] Bindings = new Binding?[6];
 
     static PlayerHitReceivers() => BindGameReceivers();
 
@@ -64,5 +64,6 @@ public static class PlayerHitReceivers
     // The game's receivers are bound here as their components come into the game.
     private static void BindGameReceivers()
     {
+        Bind<TargetDummy>(HitReceiver.Practice, static d => d.GetDamage(), static d => d.GetDeath());
     }
 }
