@@ -75,11 +75,19 @@ public static class GameHost
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
+            var wasFocused = true;
             for (var f = 0; f < frames; f++)
             {
                 var frameStart = Stopwatch.GetTimestamp();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (!backend.BeginFrame()) break;
+                // Leaving and coming back to the window is the desktop's background and foreground.
+                var focused = backend.IsFocused;
+                if (focused != wasFocused)
+                {
+                    wasFocused = focused;
+                    GameServices.Current?.AppState.Report(focused ? AppState.Foreground : AppState.Background);
+                }
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = fixedDt ?? (float)(now - last);
                 last = now;

@@ -51,7 +51,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public EMaterial Material = null!;
         public Matrix4x4[] Matrices = new Matrix4x4[8];
         public int Count;
+        public float Nearest;
     }
+
+    private sealed class BatchOrder : IComparer<Batch>
+    {
+        public int Compare(Batch? a, Batch? b) => a!.Nearest.CompareTo(b!.Nearest);
+    }
+
+    private readonly BatchOrder _batchOrder = new();
 
     private struct BillboardItem
     {
@@ -255,7 +263,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void DrawMeshes(RenderWorld world, in View view)
     {
-        for (var i = 0; i < _batches.Count; i++) _batches[i].Count = 0;
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Count = 0;
+            _batches[i].Nearest = float.MaxValue;
+        }
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -269,8 +281,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var s = r.Transform.LossyScale;
             var radius = ((mesh.BoundsMax - mesh.BoundsMin) * 0.5f).Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!InView(view, center, radius)) continue;
-            AddInstance(mesh, mat, m);
+            var b = AddInstance(mesh, mat, m);
+            b.Nearest = MathF.Min(b.Nearest, MathF.Max(0f, Vector3.Distance(center, view.Position) - radius));
         }
+        // PERF: nearest groups first, so the depth test rejects hidden pixels before they are shaded.
+        _batches.Sort(_batchOrder);
         for (var i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
@@ -279,7 +294,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
+    private Batch AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
     {
         if (!_batchIndex.TryGetValue((mesh, mat), out var b))
         {
@@ -290,6 +305,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (b.Count == b.Matrices.Length) Array.Resize(ref b.Matrices, b.Count * 2);
         b.Matrices[b.Count++] = Matrix4x4.Transpose(world);
         DrawnMeshes++;
+        return b;
     }
 
     private void DrawBatch(Batch b, Vector4 overrideColor, float inflate)

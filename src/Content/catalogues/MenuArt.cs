@@ -31,13 +31,12 @@ public static class MenuArt
             p.Texture.SetPixel(x, y, c);
         }
         var face = StandInArt.Face(0, new Color(0.96f, 0.8f, 0.62f), Color.Clear).Texture;
-        // Blit the face enlarged (nearest sampling is fine; the texture is drawn smoothed).
-        const int size = 300;
+        const int size = 330;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
-            var c = face.GetPixel(x * face.Width / size, y * face.Height / size);
-            p.Blend(500 - size / 2 + x, 160 - size / 2 + y, c.WithAlpha(1f), c.A * 0.55f);
+            var c = Sample(face, (x + 0.5f) / size, (y + 0.5f) / size);
+            p.Blend(520 - size / 2 + x, 170 - size / 2 + y, c.WithAlpha(1f), c.A * 0.6f);
         }
         // Floor glow and vignette.
         p.Ellipse(w / 2f, h + 40, w * 0.7f, 90, new Color(0.9f, 0.25f, 0.1f, 0.18f));
@@ -49,6 +48,31 @@ public static class MenuArt
             var v = Math.Clamp((dx * dx + dy * dy - 0.5f) * 0.5f, 0f, 0.6f);
             p.Blend(x, y, Color.Black, v);
         }
+        return p.ToSprite();
+    });
+
+    /// <summary>Bilinear sample at (u, v) in [0, 1], for enlarging small pictures without blocks.</summary>
+    private static Color Sample(Texture t, float u, float v)
+    {
+        var fx = u * t.Width - 0.5f;
+        var fy = v * t.Height - 0.5f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        var ax = fx - x0;
+        var ay = fy - y0;
+        var top = Color.Lerp(t.GetPixel(x0, y0), t.GetPixel(x0 + 1, y0), ax);
+        var bottom = Color.Lerp(t.GetPixel(x0, y0 + 1), t.GetPixel(x0 + 1, y0 + 1), ax);
+        return Color.Lerp(top, bottom, ay);
+    }
+
+    /// <summary>A rounded button face in <paramref name="color"/>, lighter at the top; drawn white-tinted it shows as is.</summary>
+    public static Sprite ButtonFace(string key, Color color) => Cached("button" + key, () =>
+    {
+        const int w = 128, h = 64;
+        var p = Painter.New("button_" + key, w, h);
+        p.Rect(0, 2, w, h - 2, color * 0.6f, 16);
+        p.Rect(0, 0, w, h - 4, color, 16);
+        p.Rect(6, 4, w - 12, (h - 4) * 0.42f, Color.Lerp(color, Color.White, 0.25f), 12);
         return p.ToSprite();
     });
 
@@ -75,8 +99,6 @@ public static class MenuArt
     {
         var p = Painter.New("icon_lock", 64, 64);
         p.Ellipse(32, 24, 16, 18, new Color(0.85f, 0.85f, 0.9f));
-        p.Ellipse(32, 24, 9, 12, Color.Clear);
-        p.Texture.Apply();
         // Cut the inner hole of the shackle.
         for (var y = 10; y < 40; y++)
         for (var x = 22; x < 42; x++)
@@ -239,7 +261,7 @@ public static class MenuArt
                 for (var y = 0; y < 120; y++)
                 for (var x = 0; x < 120; x++)
                 {
-                    var c = toilet.GetPixel(x * toilet.Width / 120, y * toilet.Height / 120);
+                    var c = Sample(toilet, (x + 0.5f) / 120, (y + 0.5f) / 120);
                     p.Texture.SetPixel(68 + x, 12 + y, c);
                 }
                 break;

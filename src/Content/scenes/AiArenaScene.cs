@@ -16,7 +16,7 @@ public static class AiArenaScene
 
     private static readonly Material Ground = new("Arena Ground", new Color(0.45f, 0.5f, 0.38f)) { WorldUv = true };
     private static readonly Material Wall = new("Arena Wall", new Color(0.62f, 0.6f, 0.56f));
-    private static readonly Material Crate = new("Arena Crate", new Color(0.5f, 0.52f, 0.58f));
+    private static readonly Material Pillar = new("Arena Pillar", new Color(0.5f, 0.52f, 0.58f));
 
     public static void Build(Scene scene)
     {
@@ -37,19 +37,21 @@ public static class AiArenaScene
 
         var h = HalfSizeMeters;
         Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * h + 2f, 1f, 2f * h + 2f), Ground, "Dirt", Layers.NameToLayer("Ground"));
-        Block("Wall N", new Vector3(0f, 1.5f, h), new Vector3(2f * h, 3f, 1f), Wall, "Concrete", 0);
-        Block("Wall S", new Vector3(0f, 1.5f, -h), new Vector3(2f * h, 3f, 1f), Wall, "Concrete", 0);
-        Block("Wall E", new Vector3(h, 1.5f, 0f), new Vector3(1f, 3f, 2f * h), Wall, "Concrete", 0);
-        Block("Wall W", new Vector3(-h, 1.5f, 0f), new Vector3(1f, 3f, 2f * h), Wall, "Concrete", 0);
-        // Cover: two long walls and a scatter of crates.
+        // Walls and pillars are thinner than two agent radii, so their tops bake no walkable islands
+        // that a fighter could be placed on and never leave.
+        Block("Wall N", new Vector3(0f, 1.5f, h), new Vector3(2f * h, 3f, 0.8f), Wall, "Concrete", 0);
+        Block("Wall S", new Vector3(0f, 1.5f, -h), new Vector3(2f * h, 3f, 0.8f), Wall, "Concrete", 0);
+        Block("Wall E", new Vector3(h, 1.5f, 0f), new Vector3(0.8f, 3f, 2f * h), Wall, "Concrete", 0);
+        Block("Wall W", new Vector3(-h, 1.5f, 0f), new Vector3(0.8f, 3f, 2f * h), Wall, "Concrete", 0);
+        // Cover: two long walls and a scatter of metal pillars.
         Block("Cover A", new Vector3(-8f, 1.25f, 6f), new Vector3(12f, 2.5f, 0.8f), Wall, "Concrete", 0);
         Block("Cover B", new Vector3(9f, 1.25f, -7f), new Vector3(0.8f, 2.5f, 12f), Wall, "Concrete", 0);
         Vector3[] crates =
         [
-            new(-18f, 0.75f, -15f), new(17f, 0.75f, 16f), new(-4f, 0.75f, -14f), new(20f, 0.75f, -2f),
-            new(-20f, 0.75f, 12f), new(3f, 0.75f, 18f), new(-12f, 0.75f, -3f), new(12f, 0.75f, 6f),
+            new(-18f, 1.2f, -15f), new(17f, 1.2f, 16f), new(-4f, 1.2f, -14f), new(20f, 1.2f, -2f),
+            new(-20f, 1.2f, 12f), new(3f, 1.2f, 18f), new(-12f, 1.2f, -3f), new(12f, 1.2f, 6f),
         ];
-        for (var i = 0; i < crates.Length; i++) Block("Crate " + i, crates[i], new Vector3(1.5f, 1.5f, 1.5f), Crate, "Metal", 0);
+        for (var i = 0; i < crates.Length; i++) Block("Pillar " + i, crates[i], new Vector3(0.8f, 2.4f, 0.8f), Pillar, "Metal", 0);
 
         var bounds = new SceneObject("WorldBounds");
         var wb = bounds.AddComponent<WorldBounds>();
@@ -59,10 +61,11 @@ public static class AiArenaScene
         wb.PlayerSpawnPoint = Marker("PlayerSpawnPoint", bounds, new Vector3(0f, 0f, -h + 4f));
 
         var surface = new SceneObject("NavSurface").AddComponent<NavSurface>();
-        surface.SetBounds(new Vector3(-h - 1f, -1f, -h - 1f), new Vector3(h + 1f, 6f, h + 1f));
+        // Only the ground is baked: the box stops below the tops of walls and pillars.
+        surface.SetBounds(new Vector3(-h - 1f, -1f, -h - 1f), new Vector3(h + 1f, 2f, h + 1f));
         surface.AgentRadius = 0.45f;
         surface.AgentHeight = 2f;
-        surface.CellSize = 0.5f;
+        surface.CellSize = 0.25f;
 
         var spawnerObject = new SceneObject("CharacterSpawner");
         var spawner = spawnerObject.AddComponent<CharacterSpawner>();

@@ -58,7 +58,7 @@ public static partial class MenuScene
         window._weaponPreset = weapons;
         window._shopUI = shopUi;
         var spot = new SceneObject("GunSpot");
-        spot.Transform.Position = new Vector3(-0.62f, -0.05f, 2.2f);
+        spot.Transform.Position = new Vector3(-0.7f, -0.05f, 1.9f);
         spot.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.35f, 0.15f, 0f);
         window.instantiatePosition = spot.Transform;
         Ui.Text(preview, "Drag to turn", 20f, UiAnchor.Bottom, new Vector2(-250f, 40f), new Vector2(300f, 28f), color: Muted, name: "DragHint");

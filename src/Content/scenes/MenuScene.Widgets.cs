@@ -25,17 +25,26 @@ public static partial class MenuScene
         return img;
     }
 
-    /// <summary>A thin frame drawn around the inside of its parent, hidden until wanted.</summary>
-    internal static Image Frame(Component parent, string name, Color color, float thickness = 5f, float radius = 16f)
+    /// <summary>An outline just outside its parent's edges (four bars), for selection and focus marks.</summary>
+    internal static RectTransform Frame(Component parent, string name, Color color, float thickness = 5f)
     {
-        var rt = Ui.Stretch(parent, name, -4f);
-        var img = rt.AddComponent<Image>();
-        img.Color = color;
-        img.Shape = ImageShape.Ring;
-        img.RingThickness = thickness;
-        img.CornerRadius = radius;
-        img.RaycastTarget = false;
-        return img;
+        var rt = Ui.Stretch(parent, name, -thickness * 0.5f);
+        void Bar(string n, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+        {
+            var b = new SceneObject(n, rt.SceneObject).AddComponent<RectTransform>();
+            b.AnchorMin = anchorMin;
+            b.AnchorMax = anchorMax;
+            b.SizeDelta = size;
+            var img = b.AddComponent<Image>();
+            img.Color = color;
+            img.CornerRadius = thickness * 0.5f;
+            img.RaycastTarget = false;
+        }
+        Bar("Top", new(0f, 1f), new(1f, 1f), new(thickness, thickness));
+        Bar("Bottom", new(0f, 0f), new(1f, 0f), new(thickness, thickness));
+        Bar("Left", new(0f, 0f), new(0f, 1f), new(thickness, thickness));
+        Bar("Right", new(1f, 0f), new(1f, 1f), new(thickness, thickness));
+        return rt;
     }
 
     /// <summary>A button made of an icon and an optional caption under it.</summary>
@@ -78,7 +87,7 @@ public static partial class MenuScene
     {
         var dim = Ui.Panel(canvas, name, Dim);
         var panel = Box(dim, "Window", UiAnchor.Center, Vector2.Zero, size, PanelColor, 20f, raycast: true);
-        Frame(panel, "Edge", CardEdge, 3f, 22f).SceneObject.SetActive(true);
+        Frame(panel, "Edge", CardEdge, 3f);
         var t = Ui.Text(panel, title, 38f, UiAnchor.Top, new Vector2(0f, -18f), new Vector2(size.X - 140f, 50f), name: "Title");
         t.Shadow = true;
         var close = Ui.Button(panel, "X", UiAnchor.TopRight, new Vector2(-14f, -14f), new Vector2(52f, 52f), color: ButtonGrey, fontSize: 28f, name: "Close");

@@ -14,8 +14,8 @@ public static partial class MenuScene
         window._availableQuests = QuestCatalogue.Create();
         window._haveQuestsAlert = alerts.Open;
         window._haveRewardAlert = alerts.Reward;
-        Ui.Text(panel, "New quests in", 20f, UiAnchor.Top, new Vector2(-70f, -74f), new Vector2(200f, 28f), TextAlignment.MiddleRight, Muted, "TimerCaption");
-        window._timerLabel = Ui.Text(panel, "00:00:00", 26f, UiAnchor.Top, new Vector2(80f, -72f), new Vector2(140f, 30f), TextAlignment.MiddleLeft, Gold, "Timer");
+        Ui.Text(panel, "New quests in", 20f, UiAnchor.Top, new Vector2(-90f, -74f), new Vector2(200f, 28f), TextAlignment.MiddleRight, Muted, "TimerCaption");
+        window._timerLabel = Ui.Text(panel, "00:00:00", 26f, UiAnchor.Top, new Vector2(90f, -72f), new Vector2(150f, 30f), TextAlignment.MiddleLeft, Gold, "Timer");
         var list = Ui.Rect(panel, "Items", UiAnchor.Top, new Vector2(0f, -112f), new Vector2(730f, 360f));
         var layout = list.AddComponent<VerticalLayout>();
         layout.Spacing = 12f;
@@ -45,15 +45,25 @@ public static partial class MenuScene
         item._rewardLabel = CoinAmount(rt, "Reward", UiAnchor.BottomLeft, new Vector2(220f, 16f), new Vector2(140f, 30f), 24f);
         var buttons = Ui.Rect(rt, "Buttons", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(300f, 70f));
         item._buttonsPanel = buttons.SceneObject;
-        item._getButton = LabelButton(buttons, "Get", "CLAIM", UiAnchor.Left, Vector2.Zero, new Vector2(140f, 64f), color: Good, fontSize: 24f);
+        // The quest greys its buttons by tinting: their colour lives in the face picture.
+        item._getButton = LabelButton(buttons, "Get", "CLAIM", UiAnchor.Left, Vector2.Zero, new Vector2(140f, 64f), color: Color.White, fontSize: 24f);
+        Face(item._getButton, MenuArt.ButtonFace("claim", Good));
         item._getButton.onClick.AddListener(item.Get);
-        item._getAdButton = LabelButton(buttons, "GetX3", "x3", UiAnchor.Right, Vector2.Zero, new Vector2(140f, 64f), MenuArt.Video(), new Color(0.55f, 0.3f, 0.8f), 26f);
+        item._getAdButton = LabelButton(buttons, "GetX3", "x3", UiAnchor.Right, Vector2.Zero, new Vector2(140f, 64f), MenuArt.Video(), Color.White, 26f);
+        Face(item._getAdButton, MenuArt.ButtonFace("video", new Color(0.55f, 0.3f, 0.8f)));
         item._getAdButton.onClick.AddListener(item.GetX3);
         var received = Box(rt, "Received", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(220f, 60f), new Color(0.2f, 0.45f, 0.25f, 0.9f), 12f);
         Ui.Text(received, "RECEIVED", 24f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 60f), name: "Label");
         received.SceneObject.SetActive(false);
         item._receivedPanel = received.SceneObject;
         return o;
+    }
+
+    private static void Face(Button b, Sprite face)
+    {
+        var img = b.GetComponent<Image>()!;
+        img.Sprite = face;
+        img.CornerRadius = 0f;
     }
 
     private static SceneObject BuildProfile(Canvas canvas, Profile profile)

@@ -80,8 +80,9 @@ public static partial class MenuScene
         shopUi.Player = player;
         player.SetActive(false);
 
-        var alerts = BuildTopBar(canvas, panelRoot, shopUi, parts);
         var shopView = BuildShop(canvas, shopUi, weapons, bots, parts);
+        // Over the shop, so the balance stays in sight while shopping.
+        var alerts = BuildTopBar(canvas, panelRoot, shopUi, parts);
         var quests = BuildQuestsWindow(canvas, menu, alerts, parts);
         var profileWindow = BuildProfile(canvas, profile);
         var settingsWindow = BuildSettings(canvas, parts.SettingsButton, parts);
@@ -119,9 +120,9 @@ public static partial class MenuScene
         }
         nav.missionCards.Add(new MenuKeyboardNavigation.Card { Button = parts.Cards["Toilet"] });
         nav.missionCards.Add(new MenuKeyboardNavigation.Card { Button = parts.Cards["Titan"] });
-        var focus = Frame(canvas, "KeyFocus", Color.White, 3f, 18f);
+        var focus = Frame(canvas, "KeyFocus", Color.White, 3f);
         focus.SceneObject.SetActive(false);
-        nav.focusFrame = focus.RectTransform;
+        nav.focusFrame = focus;
         nav.windows.Add((panelAds, () => panelAds.SetActive(false)));
         nav.windows.Add((settingsWindow, () => settingsWindow.SetActive(false)));
         nav.windows.Add((profileWindow, parts.Profile.OnClickProfile));
@@ -181,12 +182,12 @@ public static partial class MenuScene
     {
         var maps = Ui.Stretch(panelRoot, "Maps");
         var panel = Box(maps, "Panel", UiAnchor.Center, new Vector2(0f, -48f), new Vector2(1060f, 540f), PanelColor, 20f);
-        Frame(panel, "Edge", CardEdge, 2f, 22f);
+        Frame(panel, "Edge", CardEdge, 2f);
 
         var mapTab = menu.mapbtn = LabelButton(panel, "MapsTab", "MAPS", UiAnchor.TopLeft, new Vector2(20f, -16f), new Vector2(190f, 50f), color: ButtonGrey);
         var missionTab = menu.missionbtn = LabelButton(panel, "MissionsTab", "MISSIONS", UiAnchor.TopLeft, new Vector2(222f, -16f), new Vector2(190f, 50f), color: ButtonGrey);
-        var mapTabOn = Frame(mapTab, "On", Accent, 4f, 14f);
-        var missionTabOn = Frame(missionTab, "On", Accent, 4f, 14f);
+        var mapTabOn = Frame(mapTab, "On", Accent, 4f).SceneObject;
+        var missionTabOn = Frame(missionTab, "On", Accent, 4f).SceneObject;
         Ui.Text(panel, "Pick a place to play", 22f, UiAnchor.TopRight, new Vector2(-24f, -26f), new Vector2(400f, 30f), TextAlignment.MiddleRight, Muted, "Hint");
 
         var mapList = Ui.Rect(panel, "MapList", UiAnchor.TopLeft, new Vector2(20f, -80f), new Vector2(1020f, 356f));
@@ -195,9 +196,9 @@ public static partial class MenuScene
         menu.mission = missionList.SceneObject;
         missionList.SceneObject.SetActive(false);
         // Tab look follows the list shown.
-        mapTab.onClick.AddListener(() => { mapTabOn.Enabled = true; missionTabOn.Enabled = false; });
-        missionTab.onClick.AddListener(() => { mapTabOn.Enabled = false; missionTabOn.Enabled = true; });
-        missionTabOn.Enabled = false;
+        mapTab.onClick.AddListener(() => { mapTabOn.SetActive(true); missionTabOn.SetActive(false); });
+        missionTab.onClick.AddListener(() => { mapTabOn.SetActive(false); missionTabOn.SetActive(true); });
+        missionTabOn.SetActive(false);
 
         var marker = maps.AddComponent<MenuSelectionMarker>();
         var cardSize = new Vector2(326f, 170f);
@@ -250,9 +251,9 @@ public static partial class MenuScene
         var plate = Box(card, "Plate", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(size.X - 12f, 44f), new Color(0f, 0f, 0f, 0.62f), 8f);
         var t = Ui.Text(plate, label, 26f, UiAnchor.Left, new Vector2(12f, 0f), new Vector2(size.X - 40f, 40f), TextAlignment.MiddleLeft, name: "Name");
         t.Shadow = true;
-        var tag = Box(card, "Mode", UiAnchor.TopLeft, new Vector2(10f, -10f), new Vector2(mode.Length * 10f + 24f, 28f), new Color(0.95f, 0.62f, 0.12f, 0.92f), 8f);
-        Ui.Text(tag, mode, 15f, UiAnchor.Center, Vector2.Zero, tag.RectTransform.SizeDelta, name: "Tag");
-        var frame = Frame(card, "Selected", Accent, 6f, 18f);
+        var tag = Box(card, "Mode", UiAnchor.TopLeft, new Vector2(10f, -10f), new Vector2(mode.Length * 12f + 28f, 28f), new Color(0.95f, 0.62f, 0.12f, 0.92f), 8f);
+        Ui.Text(tag, mode, 15f, UiAnchor.Center, Vector2.Zero, tag.RectTransform.SizeDelta, name: "Tag").Wrap = false;
+        var frame = Frame(card, "Selected", Accent, 6f);
         frame.SceneObject.SetActive(false);
         selectedFrame = frame.SceneObject;
         return card;

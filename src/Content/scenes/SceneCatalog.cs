@@ -18,5 +18,6 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(AiArenaScene.Name, -1, AiArenaScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
         scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
+        MenuScene.RegisterShowcases(scenes);
     }
 }

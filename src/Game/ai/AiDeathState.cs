@@ -46,6 +46,7 @@ public class AiDeathState : AiState
             var position = GameManager.selectedMap != Map.Labyrinth
                 ? characterSpawner.ReRandomPositionMainMode()
                 : characterSpawner.ReRandomPosition();
+            agent.Transform.Position = position;
             agent.navMeshAgent.Warp(position);
         }
         if (agent.mesh is not null) agent.mesh.Enabled = true;

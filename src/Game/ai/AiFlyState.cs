@@ -1,4 +1,5 @@
 using Chasefield.Engine.Animation;
+using Chasefield.Engine.Navigation;
 
 /// <summary>
 /// Jetpack flight: climbs straight up to <see cref="maxFlyHeight"/>, drifts in a world direction that
@@ -74,7 +75,24 @@ public class AiFlyState : AiState
 
     public void Exit(AiAgent agent)
     {
-        agent.navMeshAgent.Enabled = true;
+        var nav = agent.navMeshAgent;
+        nav.Enabled = true;
+        // The drift knows no walls: a combatant may come down on a roof or outside the yard, where it
+        // could never walk again. It is put on the nearest walkable point instead.
+        if (!nav.IsOnNavMesh && NavMesh.SamplePosition(agent.Transform.Position, out var hit, LandingSearchMeters))
+        {
+            // The nearest point lies on the very edge of the surface; a step further in keeps the
+            // combatant clear of it.
+            var inward = hit.Position - agent.Transform.Position;
+            inward.Y = 0f;
+            var step = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward) * LandingInsetMeters : Vector3.Zero;
+            if (!nav.Warp(hit.Position + step)) nav.Warp(hit.Position);
+        }
         animator?.SetTrigger("JumpEnd");
     }
+
+    /// <summary>How far from an off-surface landing spot the nearest walkable point is looked for, metres.</summary>
+    private const float LandingSearchMeters = 120f;
+
+    private const float LandingInsetMeters = 0.3f;
 }

@@ -63,9 +63,16 @@ public class AiStuckMonitor : Component, IUpdate
             if (w.Reported) continue;
             w.Reported = true;
             RunCounters.Add(CounterName);
-            Log.Warning($"Stuck agent '{w.Object.Name}' at {position} for {w.StillSeconds:0.0} s");
+            Log.Warning($"Stuck agent {w.Object.Id} '{w.Object.Name}' at {position} for {w.StillSeconds:0.0} s ({Describe(w)})");
         }
         StuckNow = stuck;
+    }
+
+    private static string Describe(Watched w)
+    {
+        var nav = w.Nav!;
+        var state = w.Agent?.stateMachine?.currentState.ToString() ?? "chaser";
+        return $"{state}, on surface {nav.IsOnNavMesh}, path {nav.HasPath}, pending {nav.PathPending}, remaining {nav.RemainingDistance:0.0}, speed {nav.Speed:0.0}, stopped {nav.IsStopped}";
     }
 
     private static bool ShouldBeWalking(Watched w)
