@@ -39,15 +39,17 @@ public static class PlayerTemplate
         character.audioClipsMelee = WeaponSounds.MeleeClips();
         character.audioClipsGrenadeThrow = WeaponSounds.GrenadeThrowClips();
 
-        var camObj = new SceneObject("Camera World", root) { Tag = "MainCamera", Layer = playerLayer };
-        camObj.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        // The pivot takes the look's pitch; the camera below it takes the motions' offsets.
+        var pivot = new SceneObject("Camera Pivot", root) { Layer = playerLayer };
+        pivot.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        var look = pivot.AddComponent<CameraLook>();
+        look.playerCharacter = character;
+        look.body = root.Transform;
+        var camObj = new SceneObject("Camera World", pivot) { Tag = "MainCamera", Layer = playerLayer };
         var cameraWorld = camObj.AddComponent<Camera>();
         cameraWorld.FieldOfView = character.fieldOfView;
         cameraWorld.NearClip = 0.02f;
         camObj.AddComponent<AudioListener>();
-        var look = camObj.AddComponent<CameraLook>();
-        look.playerCharacter = character;
-        look.body = root.Transform;
         var cameraApplier = camObj.AddComponent<MotionApplier>();
 
         // The arms camera keeps its field of view for the arms; the renderer draws the arms with
