@@ -78,6 +78,21 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void Back_from_the_side_panel_returns_to_the_maps_with_the_profile_and_settings_buttons()
+    {
+        using var h = NewHarness();
+        var menu = OpenMenu(h);
+        Click(h, menu.PlayButton);
+        Assert.True(menu.Shop.OnHall);
+        Assert.False(menu.ProfileButton.SceneObject.ActiveSelf || menu.SettingsButton.SceneObject.ActiveSelf);
+        Tap(h, "<Gamepad>/buttonEast");
+        Assert.False(menu.Shop.OnHall);
+        Assert.True(menu.Menu.Maps!.ActiveSelf && !menu.Menu.Player!.ActiveSelf);
+        Assert.True(menu.ProfileButton.SceneObject.ActiveSelf && menu.SettingsButton.SceneObject.ActiveSelf);
+        Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_gamepad_switches_to_the_missions_and_plays_the_survival_mission_at_once()
     {
         using var h = NewHarness();
