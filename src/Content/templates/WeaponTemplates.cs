@@ -38,8 +38,14 @@ public static class WeaponTemplates
     public static readonly Template Bullet = new("Bullet", () =>
     {
         var o = new SceneObject("Bullet") { Layer = Layers.NameToLayer("Projectile") };
-        o.AddComponent<MeshRenderer>().Set(TracerMesh, TracerMaterial).CastsOutline = false;
+        var streak = new SceneObject("Tracer", o);
+        // The streak trails the bullet's head.
+        streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
+        var tracer = streak.AddComponent<MeshRenderer>().Set(TracerMesh, TracerMaterial);
+        tracer.CastsOutline = false;
+        tracer.Enabled = false;
         var p = o.AddComponent<Projectile>();
+        p.tracer = tracer;
         p.bloodImpactPrefabs = [BloodImpact, BloodImpactHeavy];
         p.metalImpactPrefab = MetalImpact;
         p.dirtImpactPrefab = DirtImpact;
