@@ -119,7 +119,8 @@ public static class WeaponTemplates
         var ironScope = iron.AddComponent<Scope>();
         ironScope.multiplierMouseSensitivity = 0.85f;
         ironScope.multiplierSpread = 0.3f;
-        ironScope.offsetAimingLocation = new Vector3(0f, -0.035f, 0f);
+        // The front sight's tip sits this high above the hand.
+        ironScope.offsetAimingLocation = new Vector3(0f, -0.084f, 0f);
         manager.scopeDefaultBehaviour = ironScope;
 
         var magazineObj = new SceneObject("Magazine", obj);
@@ -182,19 +183,22 @@ public static class WeaponTemplates
         {
             var scopeObj = new SceneObject("Scope", obj);
             scopeObj.Transform.LocalPosition = new Vector3(0f, 0.095f, bodyLen * 0.35f);
-            scopeObj.AddComponent<MeshRenderer>().Set(
+            var tube = new SceneObject("Tube", scopeObj);
+            tube.AddComponent<MeshRenderer>().Set(
                 new MeshBuilder().AddCylinder(Vector3.Zero, 0.022f, 0.026f, 0.18f, 12, AlongZ, Color.White).Build("Scope Tube"),
                 new Material("Scope", new Color(0.08f, 0.08f, 0.09f)));
             var scope = scopeObj.AddComponent<Scope>();
             scope.multiplierMouseSensitivity = def.ScopeSensitivity;
             scope.multiplierSpread = def.ScopeSpread;
-            scope.offsetAimingLocation = new Vector3(0f, -0.095f, 0.02f);
+            scope.offsetAimingLocation = new Vector3(0f, -0.095f, 0f);
             scope.swayMultiplier = 0.6f;
-            var lens = new SceneObject("Lens", scopeObj);
-            lens.Transform.LocalPosition = new Vector3(0f, 0f, -0.091f);
-            lens.AddComponent<MeshRenderer>().Set(Mesh.CreateSphere(0.02f), new Material("Lens", new Color(0.3f, 0.9f, 0.5f), lit: false) { Emission = 0.8f });
-            lens.SetActive(false);
-            scope.aimingOnly = lens;
+            // Looking through the scope: its body goes and a reticle dot sits far down the tube.
+            var reticle = new SceneObject("Reticle", scopeObj);
+            reticle.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+            reticle.AddComponent<MeshRenderer>().Set(Mesh.CreateSphere(0.004f), new Material("Reticle", new Color(1f, 0.15f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
+            reticle.SetActive(false);
+            scope.aimingOnly = reticle;
+            scope.hiddenWhileAiming = tube;
             manager.scopeArray = [scope];
             manager.scopeIndex = 0;
         }
