@@ -34,7 +34,10 @@ double Measure(string scene, Map map)
         backend.BeginFrame();
         loop.RunFrame(1f / 60f);
         var t1 = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         backend.Render(loop);
+        if (f == frames - 1 && Environment.GetEnvironmentVariable("FRAMETIME_VERBOSE") == "1")
+            Console.WriteLine($"  render allocated {GC.GetAllocatedBytesForCurrentThread() - a0} bytes in the last frame");
         var ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         if (f >= 0)
         {

@@ -28,7 +28,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Dictionary<(EMesh, EMaterial), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private BillboardItem[] _billboards = new BillboardItem[64];
-    private readonly BillboardComparer _billboardOrder = new();
     private bool _ready;
     private Shader _meshShader;
     private Shader _spriteShader;
@@ -54,22 +53,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public float Nearest;
     }
 
-    private sealed class BatchOrder : IComparer<Batch>
-    {
-        public int Compare(Batch? a, Batch? b) => a!.Nearest.CompareTo(b!.Nearest);
-    }
 
-    private readonly BatchOrder _batchOrder = new();
 
     private struct BillboardItem
     {
         public BillboardRenderer Renderer;
         public float Distance;
-    }
-
-    private sealed class BillboardComparer : IComparer<BillboardItem>
-    {
-        public int Compare(BillboardItem a, BillboardItem b) => b.Distance.CompareTo(a.Distance);
     }
 
     private struct MeshLocs
@@ -285,7 +274,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             b.Nearest = MathF.Min(b.Nearest, MathF.Max(0f, Vector3.Distance(center, view.Position) - radius));
         }
         // PERF: nearest groups first, so the depth test rejects hidden pixels before they are shaded.
-        _batches.Sort(_batchOrder);
+        // Insertion sort: the order barely changes between frames, and List.Sort would allocate a delegate.
+        for (var i = 1; i < _batches.Count; i++)
+        {
+            var x = _batches[i];
+            var j = i - 1;
+            while (j >= 0 && _batches[j].Nearest > x.Nearest)
+            {
+                _batches[j + 1] = _batches[j];
+                j--;
+            }
+            _batches[j + 1] = x;
+        }
         for (var i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
@@ -379,7 +379,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (!InView(view, center, MathF.Max(size.X, size.Y))) continue;
             _billboards[n++] = new BillboardItem { Renderer = b, Distance = Vector3.DistanceSquared(center, view.Position) };
         }
-        Array.Sort(_billboards, 0, n, _billboardOrder);
+        // Back to front; insertion sort allocates nothing and the order is nearly kept from frame to frame.
+        for (var i = 1; i < n; i++)
+        {
+            var x = _billboards[i];
+            var j = i - 1;
+            while (j >= 0 && _billboards[j].Distance < x.Distance)
+            {
+                _billboards[j + 1] = _billboards[j];
+                j--;
+            }
+            _billboards[j + 1] = x;
+        }
         return n;
     }
 

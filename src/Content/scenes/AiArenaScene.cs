@@ -74,6 +74,9 @@ public static class AiArenaScene
         spawner.team1CharacterCount = 10;
         spawner.team2CharacterCount = 10;
         spawner.spawnRadius = 12f;
+        spawner.ItemSpawn = PickupTemplates.ForHumans;
+        spawner.ItemSpawn2 = PickupTemplates.ForHumans;
+        spawner.NumItemSpawn = 6;
         spawnerObject.AddComponent<ArenaStart>();
         spawnerObject.AddComponent<AiStuckMonitor>().characterSpawner = spawner;
     }
