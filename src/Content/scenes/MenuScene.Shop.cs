@@ -58,7 +58,7 @@ public static partial class MenuScene
         window._weaponPreset = weapons;
         window._shopUI = shopUi;
         var spot = new SceneObject("GunSpot");
-        spot.Transform.Position = new Vector3(-0.7f, -0.05f, 1.9f);
+        spot.Transform.Position = new Vector3(-0.82f, -0.05f, 2.3f);
         spot.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.35f, 0.15f, 0f);
         window.instantiatePosition = spot.Transform;
         Ui.Text(preview, "Drag to turn", 20f, UiAnchor.Bottom, new Vector2(-250f, 40f), new Vector2(300f, 28f), color: Muted, name: "DragHint");
@@ -67,15 +67,20 @@ public static partial class MenuScene
         var info = Box(preview, "Details", UiAnchor.Right, new Vector2(-40f, -40f), new Vector2(460f, 500f), PanelColor, 20f, raycast: true);
         var badge = Box(info, "Badge", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(220f, 48f), Accent, 12f);
         window.badgeTitle = Ui.Text(badge, "", 28f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 48f), name: "Class");
-        Ui.Text(info, "Same class: use the arrows", 18f, UiAnchor.Top, new Vector2(0f, -92f), new Vector2(420f, 26f), color: Muted, name: "ArrowsHint");
-        var price = Ui.Rect(info, "PriceDisplay", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(300f, 70f));
+        var title = Ui.Text(info, "", 34f, UiAnchor.Top, new Vector2(0f, -96f), new Vector2(420f, 44f), name: "WeaponTitle");
+        title.Shadow = true;
+        var follow = preview.AddComponent<PreviewTitle>();
+        follow.Window = window;
+        follow.Title = title;
+        Ui.Text(info, "Same class: use the arrows", 18f, UiAnchor.Top, new Vector2(0f, -146f), new Vector2(420f, 26f), color: Muted, name: "ArrowsHint");
+        var price = Ui.Rect(info, "PriceDisplay", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(300f, 70f));
         window.priceDisplay = price.SceneObject;
         window.coin = CoinAmount(price, "Price", UiAnchor.Center, Vector2.Zero, new Vector2(220f, 60f), 46f);
-        var adProgress = Ui.Rect(info, "AdProgress", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(340f, 70f));
+        var adProgress = Ui.Rect(info, "AdProgress", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(340f, 70f));
         window.adProgressDisplay = adProgress.SceneObject;
         Ui.Image(adProgress, "Video", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(76f, 56f), Color.White, MenuArt.Video());
         window.adCount = Ui.Text(adProgress, "0/1", 46f, UiAnchor.Left, new Vector2(110f, 0f), new Vector2(200f, 60f), TextAlignment.MiddleLeft, Gold, "Count");
-        Ui.Text(info, "Watch videos to unlock, or pay coins", 18f, UiAnchor.Center, new Vector2(0f, -20f), new Vector2(420f, 26f), color: Muted, name: "BuyHint");
+        Ui.Text(info, "Watch videos to unlock, or pay coins", 18f, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(420f, 26f), color: Muted, name: "BuyHint");
         var buy = LabelButton(info, "BuyButton", "GET IT", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(300f, 76f), fontSize: 36f);
         buy.onClick.AddListener(window.BuyWeapon);
 
@@ -92,6 +97,21 @@ public static partial class MenuScene
         var gold = LabelButton(header, "FreeCoins", "+250", UiAnchor.Right, new Vector2(-220f, 0f), new Vector2(170f, 60f), MenuArt.Video(), new Color(0.55f, 0.3f, 0.8f));
         gold.onClick.AddListener(manager.AddGoldAd);
         return view.SceneObject;
+    }
+
+    /// <summary>Shows the name of the weapon on the preview page (the page itself shows its class and price).</summary>
+    private sealed class PreviewTitle : Component, ILateUpdate
+    {
+        public ShopWindow Window = null!;
+        public Text Title = null!;
+
+        public void OnLateUpdate()
+        {
+            var skins = Window._weaponPreset?.Skins;
+            if (skins is null || (uint)Window.currentIndex >= (uint)skins.Length) return;
+            // Text ignores an equal string, so this costs nothing while the weapon stays.
+            Title.text = skins[Window.currentIndex].Title;
+        }
     }
 
     private static Button CategoryTab(Image header, string objectName, string label, Vector2 position)
