@@ -6,7 +6,7 @@ public class MenuScreenshotTests
     /// <summary>The game's orange (buttons, selected tabs) within a tolerance.</summary>
     private static bool IsAccent((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 120 and < 190 && c.B < 80;
 
-    private static PngPicture Shoot(string scene, string name)
+    private static PngPicture Shoot(string scene, string name, int minColours = 300)
     {
         var dir = Directory.CreateTempSubdirectory("cf-menu-" + name).FullName;
         var shot = Path.Combine(dir, name + ".png");
@@ -16,7 +16,7 @@ public class MenuScreenshotTests
         var pic = PngPicture.Read(shot);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         // Drawn screens full of pictures and text, not a cleared window or a single panel.
-        Assert.True(pic.DistinctColours() > 300, $"{name}: only {pic.DistinctColours()} colours");
+        Assert.True(pic.DistinctColours() > minColours, $"{name}: only {pic.DistinctColours()} colours");
         Assert.True(pic.DominantShare() < 0.6, $"{name}: one colour covers {pic.DominantShare():P0}");
         return pic;
     }
@@ -35,6 +35,23 @@ public class MenuScreenshotTests
         var pic = Shoot("MenuShop", "shop");
         Assert.True(IsAccent(pic[440, 50]), "the weapons tab is not shown selected");
         Assert.True(IsAccent(pic[150, 177]), "no class badge on the first cell");
+    }
+
+    [DisplayFact]
+    public void The_preview_page_shows_the_weapon_model_over_the_clear_colour()
+    {
+        // A plain page: the model, a details panel and a few words.
+        var pic = Shoot("MenuPreview", "preview", minColours: 120);
+        // The camera clears to a dark purple; the model's pixels stand out from it on the left.
+        var model = 0;
+        for (var y = 250; y < 470; y += 2)
+        for (var x = 150; x < 600; x += 2)
+        {
+            var (r, g, b) = pic[x, y];
+            if (Math.Abs(r - 26) + Math.Abs(g - 20) + Math.Abs(b - 36) > 60) model++;
+        }
+        Assert.True(model > 800, $"only {model} model pixels in the preview area");
+        Assert.True(IsAccent(pic[1010, 190]), "no class badge on the details panel");
     }
 
     [DisplayFact]

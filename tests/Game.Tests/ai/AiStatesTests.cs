@@ -188,4 +188,26 @@ public class AiStatesTests
         Assert.True(nav.Velocity.Length() > 0.1f, "still sliding to a stop");
         Assert.Equal(0f, animator.GetFloat("MoveSpeed"));
     }
+
+    [Theory]
+    [InlineData(Map.Labyrinth, true)]
+    [InlineData(Map.Fnaff, false)]
+    public void Labyrinth_respawns_around_the_spawn_point_and_other_maps_anywhere_on_the_surface(Map map, bool local)
+    {
+        using var s = new AiTestScene(map: map);
+        s.Spawner.spawnPoint!.Position = new Vector3(-8f, 0f, 6f);
+        var human = s.Human(new Vector3(8f, 0f, -8f));
+        var far = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            human.health!.TakeDamageAI(100f);
+            s.H.StepSeconds(1.05f);
+            var p = human.Transform.Position;
+            var d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(-8f, 6f));
+            if (d > 5.5f) far++; // radius 5, plus a frame of walking
+            if (human.stateMachine.currentState == AiStateId.Fly) human.stateMachine.ChangeState(AiStateId.PickUpWeapon);
+        }
+        if (local) Assert.Equal(0, far);
+        else Assert.True(far > 0, "respawns should spread over the whole surface");
+    }
 }
