@@ -34,6 +34,10 @@ public static class PlayerHud
         total.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         total.AddComponent<TextAmmunitionTotal>();
 
+        var help = Ui.Text(canvas, "", 18f, UiAnchor.TopLeft, new Vector2(20f, -20f), new Vector2(760f, 90f), TextAlignment.UpperLeft, new Color(1f, 1f, 1f, 0.85f), name: "Tutorial");
+        help.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
+        help.AddComponent<TextTutorial>();
+
         BuildTouchControls(canvas);
         return canvas;
     }

@@ -61,6 +61,9 @@ public sealed class CharacterInput : Component, IUpdate
         Bind(m.AddAction("Inventory Next", InputActionType.Scroll).AddBinding("<Mouse>/scroll")
             .AddComposite2D("<Keyboard>/q", "<Keyboard>/e", "<Virtual>/unused", "<Virtual>/unused"), c.OnTryInventoryNext);
         Bind(m.AddAction("Inventory Button").AddBinding("<Gamepad>/buttonNorth").AddBinding(SwitchPath), c.OnTryInventoryNext);
+        var crouch = m.AddAction("Crouch").AddBinding("<Keyboard>/c").AddBinding("<Keyboard>/leftCtrl").AddBinding("<Gamepad>/rightStickPress");
+        var crouchInput = GetComponent<CrouchInput>() ?? AddComponent<CrouchInput>();
+        crouchInput.crouchAction = crouch;
         Bind(m.AddAction("Lock Cursor").AddBinding("<Keyboard>/escape"), c.OnLockCursor);
         Bind(m.AddAction("Tutorial").AddBinding("<Keyboard>/t"), c.OnUpdateTutorial);
 

@@ -85,6 +85,21 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void Sound_hooks_shared_by_a_controller_find_the_next_player_after_the_first_is_gone()
+    {
+        using (var first = new PlayerRig(slot: 6))
+        {
+            first.H.Input().Press("<Mouse>/leftButton");
+            first.H.Step(2);
+            Assert.Equal(1, Sources());
+        }
+        using var second = new PlayerRig(slot: 6);
+        second.H.Input().Press("<Mouse>/leftButton");
+        second.H.Step(2);
+        Assert.Equal(1, Sources());
+    }
+
+    [Fact]
     public void Firing_makes_the_weapons_shot_sound_through_the_fire_state()
     {
         using var rig = new PlayerRig(slot: 2);

@@ -29,6 +29,21 @@ public class HudElementTests
     }
 
     [Fact]
+    public void Holding_t_shows_the_controls_help()
+    {
+        Canvas hud = null!;
+        using var rig = new PlayerRig(slot: 2, extra: _ => hud = PlayerHud.Build());
+        var text = hud.SceneObject.GetComponentInChildren<TextTutorial>()!.GetComponent<Text>()!;
+        Assert.Equal("Hold T for controls", text.text);
+        rig.H.Input().Press("<Keyboard>/t");
+        rig.H.Step(2);
+        Assert.Contains("Right mouse aim", text.text);
+        rig.H.Input().Release("<Keyboard>/t");
+        rig.H.Step(2);
+        Assert.Equal("Hold T for controls", text.text);
+    }
+
+    [Fact]
     public void The_crosshair_fades_while_aiming()
     {
         Canvas hud = null!;

@@ -116,6 +116,26 @@ public class MovementTests
     }
 
     [Fact]
+    public void The_crouch_key_crouches_while_held_and_does_nothing_with_the_cursor_free()
+    {
+        using var rig = new PlayerRig();
+        var input = rig.H.Input();
+        input.Press("<Keyboard>/c");
+        rig.H.Step(2);
+        Assert.True(rig.M.IsCrouching());
+        Assert.True(rig.C.IsCrouching());
+        input.Release("<Keyboard>/c");
+        rig.H.Step(3);
+        Assert.False(rig.M.IsCrouching());
+
+        input.Tap("<Keyboard>/escape");
+        rig.H.Step();
+        input.Press("<Keyboard>/c");
+        rig.H.Step(2);
+        Assert.False(rig.M.IsCrouching());
+    }
+
+    [Fact]
     public void Standing_up_under_a_low_ceiling_waits_for_head_room()
     {
         SceneObject? ceiling = null;
