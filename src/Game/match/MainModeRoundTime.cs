@@ -33,7 +33,6 @@ public class MainModeRoundTime : Component, IUpdate
         if (!(countdownTime > 0f))
         {
             isStart = false;
-            RunCounters.Add("rounds_ended");
             this.PostEvent(EventID.OnEndGame);
             return;
         }

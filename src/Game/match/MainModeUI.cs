@@ -183,6 +183,7 @@ public class MainModeUI : Component
 
     private void OnEndGame()
     {
+        RunCounters.Add(MatchCounters.RoundsEnded);
         this.PostEvent(EventID.ResetJetPack);
         if (popupManager is not null) popupManager.Enabled = false;
         if (currentCanvas.IsAlive()) Destroy(currentCanvas);
@@ -201,7 +202,7 @@ public class MainModeUI : Component
         {
             if (TitleFinal is not null) TitleFinal.text = "YOUR TEAM WIN";
             RaiseQuest("WinRound_Value");
-            RunCounters.Add("rounds_won");
+            RunCounters.Add(MatchCounters.RoundsWon);
         }
         else if (TitleFinal is not null)
         {

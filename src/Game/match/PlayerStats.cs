@@ -80,8 +80,9 @@ public class PlayerStats : Component
             }
         }
         Log.Info("IsDead");
+        // A hit on a dead player runs death again; the report counts each life once.
+        if (isAlive) RunCounters.Add(MatchCounters.PlayerDeaths);
         isAlive = false;
-        RunCounters.Add("player_deaths");
         this.PostEvent(EventID.OnPlayerDead);
         this.PostEvent(EventID.ResetJetPack);
         deathSound?.Play();
