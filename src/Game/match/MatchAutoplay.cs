@@ -51,6 +51,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private bool _fireHeld;
     private float _nextSemiShot;
     private int _layerMask;
+    private float _dbg;
 
     protected override void OnCreate()
     {
@@ -140,6 +141,8 @@ public sealed class MatchAutoplay : Component, IUpdate
             _rethink = RethinkSeconds;
             Think();
         }
+        _dbg += dt;
+        if (_dbg > 3f) { _dbg = 0f; Log.Warning($"BOT pos {_player!.Transform.Position} slot {_character.inventory?.GetEquippedIndex()} holstered {_character.IsHolstered()} target {_target?.Name} {(_target is null ? 0 : Vector3.Distance(_target.Transform.Position, _player.Transform.Position))} goal {_hasGoal} {_goal} corners {_path.CornerCount} hp {_stats.currentHealth} ammo {_character.equippedWeapon?.GetAmmunitionCurrent()} fire {_fireHeld}"); }
         if (GameManager.playerMode == PlayerMode.Monster) PlayNextbot(dt);
         else PlayHuman(dt);
     }

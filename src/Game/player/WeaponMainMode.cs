@@ -8,6 +8,9 @@ using Morvane.Skarnet.Interface;
 /// bought reload or takes the gun away (back to slot 0, which holds no gun). The gun controls of the
 /// HUD are shown only while a gun is in hand. In the sandbox the team-match rules are off.
 /// </summary>
+// Runs after the HUD elements each frame: the ammunition text refreshes the weapon it reads from in
+// its own update, so a gun taken out in the last frame is not read through the previous one.
+[RunOrder(100)]
 public class WeaponMainMode : Component, IUpdate, IFixedUpdate
 {
     public const int FirstRandomSlot = 1;
