@@ -183,7 +183,8 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
         if (mipmaps && t.Width > 1 && t.Height > 1)
         {
             GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
+            // PERF: nearest-mip bilinear; blending two mip levels costs much more in software raster.
+            SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else
         {

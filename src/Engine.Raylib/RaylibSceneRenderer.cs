@@ -28,7 +28,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Dictionary<(EMesh, EMaterial), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private BillboardItem[] _billboards = new BillboardItem[64];
-    private readonly BillboardComparer _billboardOrder = new();
     private bool _ready;
     private Shader _meshShader;
     private Shader _spriteShader;
@@ -51,17 +50,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public EMaterial Material = null!;
         public Matrix4x4[] Matrices = new Matrix4x4[8];
         public int Count;
+        public float Nearest;
     }
+
+
 
     private struct BillboardItem
     {
         public BillboardRenderer Renderer;
         public float Distance;
-    }
-
-    private sealed class BillboardComparer : IComparer<BillboardItem>
-    {
-        public int Compare(BillboardItem a, BillboardItem b) => b.Distance.CompareTo(a.Distance);
     }
 
     private struct MeshLocs
@@ -255,7 +252,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void DrawMeshes(RenderWorld world, in View view)
     {
-        for (var i = 0; i < _batches.Count; i++) _batches[i].Count = 0;
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Count = 0;
+            _batches[i].Nearest = float.MaxValue;
+        }
         var list = world.MeshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -269,7 +270,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var s = r.Transform.LossyScale;
             var radius = ((mesh.BoundsMax - mesh.BoundsMin) * 0.5f).Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!InView(view, center, radius)) continue;
-            AddInstance(mesh, mat, m);
+            var b = AddInstance(mesh, mat, m);
+            b.Nearest = MathF.Min(b.Nearest, MathF.Max(0f, Vector3.Distance(center, view.Position) - radius));
+        }
+        // PERF: nearest groups first, so the depth test rejects hidden pixels before they are shaded.
+        // Insertion sort: the order barely changes between frames, and List.Sort would allocate a delegate.
+        for (var i = 1; i < _batches.Count; i++)
+        {
+            var x = _batches[i];
+            var j = i - 1;
+            while (j >= 0 && _batches[j].Nearest > x.Nearest)
+            {
+                _batches[j + 1] = _batches[j];
+                j--;
+            }
+            _batches[j + 1] = x;
         }
         for (var i = 0; i < _batches.Count; i++)
         {
@@ -279,7 +294,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
+    private Batch AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
     {
         if (!_batchIndex.TryGetValue((mesh, mat), out var b))
         {
@@ -290,6 +305,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (b.Count == b.Matrices.Length) Array.Resize(ref b.Matrices, b.Count * 2);
         b.Matrices[b.Count++] = Matrix4x4.Transpose(world);
         DrawnMeshes++;
+        return b;
     }
 
     private void DrawBatch(Batch b, Vector4 overrideColor, float inflate)
@@ -363,7 +379,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (!InView(view, center, MathF.Max(size.X, size.Y))) continue;
             _billboards[n++] = new BillboardItem { Renderer = b, Distance = Vector3.DistanceSquared(center, view.Position) };
         }
-        Array.Sort(_billboards, 0, n, _billboardOrder);
+        // Back to front; insertion sort allocates nothing and the order is nearly kept from frame to frame.
+        for (var i = 1; i < n; i++)
+        {
+            var x = _billboards[i];
+            var j = i - 1;
+            while (j >= 0 && _billboards[j].Distance < x.Distance)
+            {
+                _billboards[j + 1] = _billboards[j];
+                j--;
+            }
+            _billboards[j + 1] = x;
+        }
         return n;
     }
 

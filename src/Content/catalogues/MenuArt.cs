@@ -30,13 +30,13 @@ public static class MenuArt
             c = new Color(c.R + ray, c.G + ray * 0.4f, c.B + ray * 0.3f);
             p.Texture.SetPixel(x, y, c);
         }
-        var face = StandInArt.Face(0, new Color(0.96f, 0.8f, 0.62f), Color.Clear).Texture;
-        const int size = 330;
+        var face = Chasefield.Content.Art.NextbotFaces.All[0].Sprite.Texture;
+        const int size = 360;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
             var c = Sample(face, (x + 0.5f) / size, (y + 0.5f) / size);
-            p.Blend(520 - size / 2 + x, 170 - size / 2 + y, c.WithAlpha(1f), c.A * 0.6f);
+            p.Blend(560 - size / 2 + x, 180 - size / 2 + y, c.WithAlpha(1f), c.A * 0.9f);
         }
         // Floor glow and vignette.
         p.Ellipse(w / 2f, h + 40, w * 0.7f, 90, new Color(0.9f, 0.25f, 0.1f, 0.18f));

@@ -69,8 +69,7 @@ public static class AiArenaScene
 
         var spawnerObject = new SceneObject("CharacterSpawner");
         var spawner = spawnerObject.AddComponent<CharacterSpawner>();
-        spawner.team1Templates = HumanCombatantTemplate.All;
-        spawner.team2Templates = ChaserTemplate.All;
+        CombatantRoster.Apply(spawner, pickupsOnMap: 6);
         spawner.team1CharacterCount = 10;
         spawner.team2CharacterCount = 10;
         spawner.spawnRadius = 12f;

@@ -10,7 +10,7 @@ public static partial class MenuScene
     private static SceneObject BuildPlayerPage(RectTransform panelRoot, MainMenuManager menu, ShopUI shopUi, StoreWeaponPreset weapons, NextbotInfoPreset bots, Parts parts)
     {
         var page = Ui.Stretch(panelRoot, "Player");
-        var panel = Box(page, "Panel", UiAnchor.Center, new Vector2(0f, -48f), new Vector2(1060f, 540f), PanelColor, 20f);
+        var panel = Box(page, "Panel", UiAnchor.Center, new Vector2(0f, -48f), new Vector2(1060f, 540f), PageColor, 20f);
         Frame(panel, "Edge", CardEdge, 2f);
 
         // Sides.

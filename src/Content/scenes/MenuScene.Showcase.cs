@@ -6,7 +6,7 @@ namespace Chasefield.Content.Scenes;
 public static partial class MenuScene
 {
     /// <summary>Development scenes that open the menu on one of its screens (window checks and screenshots).</summary>
-    public static readonly string[] Showcases = ["MenuShop", "MenuPreview", "MenuQuests", "MenuRanks"];
+    public static readonly string[] Showcases = ["MenuShop", "MenuSkins", "MenuPreview", "MenuQuests", "MenuRanks", "MenuProfile", "MenuSettings", "MenuNoVideo"];
 
     /// <summary>Registers the showcase scenes (outside the build list).</summary>
     public static void RegisterShowcases(SceneSet scenes)
@@ -37,6 +37,19 @@ public static partial class MenuScene
                 case "MenuShop":
                     parts.ShopButton.Press();
                     break;
+                case "MenuSkins":
+                    parts.ShopButton.Press();
+                    StartRoutine(OpenSkins(parts));
+                    break;
+                case "MenuProfile":
+                    parts.ProfileButton.Press();
+                    break;
+                case "MenuSettings":
+                    parts.SettingsButton.Press();
+                    break;
+                case "MenuNoVideo":
+                    parts.Menu.PanelAds?.SetActive(true);
+                    break;
                 case "MenuPreview":
                     parts.ShopButton.Press();
                     StartRoutine(OpenPreview(parts));
@@ -51,6 +64,12 @@ public static partial class MenuScene
                     parts.PlayButton.Press();
                     break;
             }
+        }
+
+        private static IEnumerator OpenSkins(Parts parts)
+        {
+            yield return Wait.NextFrame;
+            parts.ShopManager.OnCategoryButtonClick(parts.ShopManager.shopButtons[1]);
         }
 
         private static IEnumerator OpenPreview(Parts parts)

@@ -9,6 +9,9 @@ public static partial class MenuScene
     internal static readonly Color CardColor = new(0.13f, 0.12f, 0.19f, 0.96f);
     internal static readonly Color CardEdge = new(0.3f, 0.27f, 0.42f, 1f);
     internal static readonly Color PanelColor = new(0.07f, 0.06f, 0.11f, 0.9f);
+
+    /// <summary>The two menu pages let the backdrop show through a little.</summary>
+    internal static readonly Color PageColor = new(0.07f, 0.06f, 0.11f, 0.74f);
     internal static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     internal static readonly Color Muted = new(0.7f, 0.7f, 0.8f);
     internal static readonly Color Good = new(0.25f, 0.75f, 0.35f);

@@ -74,18 +74,30 @@ public static partial class MenuScene
         close.onClick.AddListener(profile.OnClickProfile);
         Ui.Text(panel, "Your name on the score tables", 22f, UiAnchor.Top, new Vector2(0f, -84f), new Vector2(520f, 30f), color: Muted, name: "Caption");
         profile.nameInputField = Ui.InputField(panel, UiAnchor.Top, new Vector2(0f, -130f), new Vector2(500f, 60f), "Type a name", 16, 28f, "NameInput");
+        profile.nameInputField.onSubmit.AddListener(_ => profile.SavePlayerName());
         profile.saveButton = LabelButton(panel, "SaveButton", "SAVE", UiAnchor.Bottom, new Vector2(0f, 70f), new Vector2(220f, 60f));
-        Ui.Text(panel, "Saved name:", 20f, UiAnchor.Bottom, new Vector2(-90f, 28f), new Vector2(160f, 30f), TextAlignment.MiddleRight, Muted, "SavedCaption");
-        profile.savedNameText = Ui.Text(panel, Profile.StoredName(), 22f, UiAnchor.Bottom, new Vector2(90f, 28f), new Vector2(200f, 30f), TextAlignment.MiddleLeft, Gold, "SavedName");
+        Ui.Text(panel, "Saved name:", 20f, UiAnchor.Bottom, new Vector2(-100f, 28f), new Vector2(160f, 30f), TextAlignment.MiddleRight, Muted, "SavedCaption");
+        profile.savedNameText = Ui.Text(panel, Profile.StoredName(), 22f, UiAnchor.Bottom, new Vector2(100f, 28f), new Vector2(200f, 30f), TextAlignment.MiddleLeft, Gold, "SavedName");
         return root;
     }
 
     private static SceneObject BuildSettings(Canvas canvas, Button opener, Parts parts)
     {
+        parts.Settings = SettingsPanel(canvas, opener);
+        return parts.Settings.SceneObject;
+    }
+
+    /// <summary>
+    /// The settings window (sensitivity, sound, vibration) on a canvas, opened and closed by
+    /// <paramref name="opener"/>. The play scenes use the same panel; they hand the player to
+    /// <see cref="Settings.setPlayer"/> as it spawns. It sets itself up with the scene and starts closed.
+    /// </summary>
+    public static Settings SettingsPanel(Canvas canvas, Button? opener)
+    {
         var (root, panel, close) = Modal(canvas, "SettingsPanel", "SETTINGS", new Vector2(600f, 400f));
         close.onClick.AddListener(() => root.SetActive(false));
-        opener.onClick.AddListener(() => root.SetActive(!root.ActiveSelf));
-        var settings = parts.Settings = root.AddComponent<Settings>();
+        opener?.onClick.AddListener(() => root.SetActive(!root.ActiveSelf));
+        var settings = root.AddComponent<Settings>();
         Ui.Text(panel, "Look sensitivity", 24f, UiAnchor.TopLeft, new Vector2(50f, -100f), new Vector2(300f, 34f), TextAlignment.MiddleLeft, name: "SensitivityCaption");
         settings.cameraSensitivity = Ui.Slider(panel, UiAnchor.TopLeft, new Vector2(50f, -150f), new Vector2(500f, 22f), 0.1f, 5f, 1f, "Sensitivity");
         settings.soundToggle = Ui.Toggle(panel, "Sound", UiAnchor.TopLeft, new Vector2(50f, -210f), new Vector2(240f, 48f), isOn: true, fontSize: 28f);
@@ -93,7 +105,7 @@ public static partial class MenuScene
         Ui.Text(panel, "Kept for every mode", 18f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(400f, 26f), color: Muted, name: "Hint");
         // The sound choice applies from the start, not only once the panel has been opened.
         root.AddComponent<StartHidden>();
-        return root;
+        return settings;
     }
 
     private static SceneObject BuildNoVideoPanel(Canvas canvas)

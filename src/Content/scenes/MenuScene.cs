@@ -181,7 +181,7 @@ public static partial class MenuScene
     private static (SceneObject Maps, SceneObject MapList, SceneObject MissionList) BuildMapsPage(RectTransform panelRoot, MainMenuManager menu, Parts parts)
     {
         var maps = Ui.Stretch(panelRoot, "Maps");
-        var panel = Box(maps, "Panel", UiAnchor.Center, new Vector2(0f, -48f), new Vector2(1060f, 540f), PanelColor, 20f);
+        var panel = Box(maps, "Panel", UiAnchor.Center, new Vector2(0f, -48f), new Vector2(1060f, 540f), PageColor, 20f);
         Frame(panel, "Edge", CardEdge, 2f);
 
         var mapTab = menu.mapbtn = LabelButton(panel, "MapsTab", "MAPS", UiAnchor.TopLeft, new Vector2(20f, -16f), new Vector2(190f, 50f), color: ButtonGrey);

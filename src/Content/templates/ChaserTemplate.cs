@@ -1,3 +1,4 @@
+using Chasefield.Content.Catalogues;
 using Chasefield.Engine.Animation;
 using Chasefield.Engine.Audio;
 using Chasefield.Engine.Navigation;
@@ -8,7 +9,7 @@ namespace Chasefield.Content.Templates;
 
 /// <summary>
 /// A monster chaser of team 2: a flat picture face on an invisible body, with a detection trigger,
-/// a looping chase sound and a name tag. Its origin is at the middle of the face.
+/// a looping chase sound, a name tag and a face picked from the Nextbot roster. Its origin is at the middle of the face.
 /// </summary>
 public static class ChaserTemplate
 {
@@ -19,22 +20,14 @@ public static class ChaserTemplate
     /// human enters it, so the trigger is kept small enough for the chaser to be at its victim by then.</summary>
     public const float DetectionRadiusMeters = 1.6f;
 
-    public static readonly Template[] All = BuildAll();
+    /// <summary>The skins a chaser picks its face and sound from: the same roster the shop sells.</summary>
+    public static readonly NextbotInfoPreset Skins = NextbotCatalogue.Create();
 
-    private static Template[] BuildAll()
-    {
-        var list = new Template[ChaserArt.Faces.Length];
-        for (var i = 0; i < list.Length; i++)
-        {
-            var face = ChaserArt.Faces[i];
-            var sound = ChaserArt.ChaseSounds[i % ChaserArt.ChaseSounds.Length];
-            list[i] = new Template("Chaser" + i, () => Build(face, sound));
-        }
-        return list;
-    }
+    public static readonly Template[] All = [new Template("Chaser", Build)];
 
-    private static SceneObject Build(Sprite face, AudioClip sound)
+    private static SceneObject Build()
     {
+        var face = Skins.nextbots[0];
         AiLayers.ConfigureCollisions();
         var root = new SceneObject("Chaser") { Tag = "Nextbot", Layer = AiLayers.Enemy };
 
@@ -62,7 +55,7 @@ public static class ChaserTemplate
         root.AddComponent<CharacterInfo>();
 
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = sound;
+        audio.Clip = face.audioClip;
         audio.Loop = true;
         audio.SpatialBlend = 1f;
         audio.MinDistance = 2f;
@@ -75,8 +68,13 @@ public static class ChaserTemplate
 
         var faceObject = new SceneObject("Face", root);
         var picture = faceObject.AddComponent<BillboardRenderer>();
-        picture.Sprite = face;
+        picture.Sprite = face.imageSprite;
         picture.Size = new Vector2(1.8f, 1.8f);
+
+        var skin = root.AddComponent<NextbotManagerData>();
+        skin.nextbotInfoPreset = Skins;
+        skin.spriteRenderer = picture;
+        skin.audioSource = audio;
 
         var tag = NameTagTemplate.Build(root, 1.35f);
         root.GetComponent<CharacterInfo>()!.nameUi = tag.Label;

@@ -19,7 +19,7 @@ public static class NameTagTemplate
         tag.AddComponent<CameraAINameFace>();
         var label = new SceneObject("Name", tag);
         // Wide and flat, matching the picture's 76 x 11 pixels.
-        label.Transform.LocalScale = new Vector3(1.1f, 0.16f, 1f);
+        label.Transform.LocalScale = new Vector3(1.5f, 0.22f, 1f);
         var renderer = label.AddComponent<MeshRenderer>();
         renderer.Set(Plate, new Material("NameTag", Color.White) { Lit = false });
         renderer.CastsOutline = false;

@@ -26,11 +26,11 @@ public static class PlayerHud
 
         var ammoPanel = Ui.Image(canvas, "Ammunition", UiAnchor.BottomRight, new Vector2(-24f, 24f), new Vector2(220f, 80f), new Color(0f, 0f, 0f, 0.45f));
         ammoPanel.CornerRadius = 10f;
-        var current = Ui.Text(ammoPanel, "0", 52f, UiAnchor.Left, new Vector2(10f, 0f), new Vector2(110f, 70f), TextAlignment.MiddleRight, name: "Current");
-        Ui.Text(ammoPanel, "/", 34f, UiAnchor.Center, new Vector2(20f, -4f), new Vector2(30f, 50f), TextAlignment.MiddleCenter, new Color(0.8f, 0.8f, 0.85f), name: "Separator");
+        var current = Ui.Text(ammoPanel, "0", 52f, UiAnchor.Left, new Vector2(8f, 0f), new Vector2(100f, 70f), TextAlignment.MiddleRight, name: "Current");
+        Ui.Text(ammoPanel, "/", 34f, UiAnchor.Center, new Vector2(12f, -4f), new Vector2(24f, 50f), TextAlignment.MiddleCenter, new Color(0.8f, 0.8f, 0.85f), name: "Separator");
         current.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         current.AddComponent<TextAmmunitionCurrent>();
-        var total = Ui.Text(ammoPanel, "0", 30f, UiAnchor.Right, new Vector2(-16f, -6f), new Vector2(80f, 50f), TextAlignment.MiddleLeft, new Color(0.8f, 0.8f, 0.85f), name: "Total");
+        var total = Ui.Text(ammoPanel, "0", 30f, UiAnchor.Right, new Vector2(-16f, -6f), new Vector2(68f, 50f), TextAlignment.MiddleLeft, new Color(0.8f, 0.8f, 0.85f), name: "Total");
         total.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         total.AddComponent<TextAmmunitionTotal>();
 
@@ -66,7 +66,7 @@ public static class PlayerHud
         Button(canvas, "Fire", new Vector2(-150f, 190f), 120f, CharacterInput.FirePath, pad, dynamic: false);
         Button(canvas, "Aim", new Vector2(-300f, 150f), 90f, CharacterInput.AimPath, pad, dynamic: false);
         Button(canvas, "Jump", new Vector2(-120f, 330f), 80f, CharacterInput.JumpPath, pad, dynamic: false);
-        Button(canvas, "Reload", new Vector2(-260f, 290f), 70f, CharacterInput.ReloadPath, pad, dynamic: false);
+        Button(canvas, "Reload", new Vector2(-265f, 290f), 84f, CharacterInput.ReloadPath, pad, dynamic: false);
     }
 
     private static void Button(Canvas canvas, string label, Vector2 position, float size, string path, Lookpad pad, bool dynamic)
@@ -74,7 +74,7 @@ public static class PlayerHud
         var img = Ui.Image(canvas, label + " Button", UiAnchor.BottomRight, position, new Vector2(size, size), new Color(0.1f, 0.1f, 0.12f, 0.7f), raycastTarget: true);
         img.Shape = ImageShape.Ellipse;
         img.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        Ui.Label(img, label, size * 0.22f);
+        Ui.Label(img, label, size * 0.2f, inset: 2f);
         img.AddComponent<CanvasGroup>();
         img.AddComponent<EventTrigger>();
         var b = img.AddComponent<FP_Button>();

@@ -39,15 +39,17 @@ public static class PlayerTemplate
         character.audioClipsMelee = WeaponSounds.MeleeClips();
         character.audioClipsGrenadeThrow = WeaponSounds.GrenadeThrowClips();
 
-        var camObj = new SceneObject("Camera World", root) { Tag = "MainCamera", Layer = playerLayer };
-        camObj.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        // The pivot takes the look's pitch; the camera below it takes the motions' offsets.
+        var pivot = new SceneObject("Camera Pivot", root) { Layer = playerLayer };
+        pivot.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        var look = pivot.AddComponent<CameraLook>();
+        look.playerCharacter = character;
+        look.body = root.Transform;
+        var camObj = new SceneObject("Camera World", pivot) { Tag = "MainCamera", Layer = playerLayer };
         var cameraWorld = camObj.AddComponent<Camera>();
         cameraWorld.FieldOfView = character.fieldOfView;
         cameraWorld.NearClip = 0.02f;
         camObj.AddComponent<AudioListener>();
-        var look = camObj.AddComponent<CameraLook>();
-        look.playerCharacter = character;
-        look.body = root.Transform;
         var cameraApplier = camObj.AddComponent<MotionApplier>();
 
         // The arms camera keeps its field of view for the arms; the renderer draws the arms with
@@ -67,7 +69,7 @@ public static class PlayerTemplate
         var skin = new Material("Skin", new Color(0.86f, 0.68f, 0.55f));
         var sleeve = new Material("Sleeve", new Color(0.2f, 0.26f, 0.32f));
         var right = Arm(arms, "Right", new Vector3(0.16f, -0.19f, 0.36f), new Vector3(0.12f, -0.14f, -0.42f), skin, sleeve);
-        var left = Arm(arms, "Left", new Vector3(0.08f, -0.21f, 0.5f), new Vector3(-0.2f, -0.12f, -0.42f), skin, sleeve);
+        var left = Arm(arms, "Left", new Vector3(0.11f, -0.2f, 0.56f), new Vector3(-0.12f, -0.22f, -0.36f), skin, sleeve);
 
         var weapons = new SceneObject("Weapons", right) { Layer = playerLayer };
         var inventory = weapons.AddComponent<Inventory>();
@@ -107,7 +109,7 @@ public static class PlayerTemplate
         forearm.Transform.LocalPosition = towardElbow * 0.5f;
         // Capsules stand along +Y; point this one from the hand toward the elbow.
         forearm.Transform.LocalRotation = EulerMath.LookRotation(Vector3.Normalize(towardElbow), Vector3.UnitY) * EulerMath.FromEuler(90f, 0f, 0f);
-        forearm.AddComponent<MeshRenderer>().Set(Mesh.CreateCapsule(0.045f, length), sleeve);
+        forearm.AddComponent<MeshRenderer>().Set(Mesh.CreateCapsule(0.035f, length), sleeve);
         return part;
     }
 

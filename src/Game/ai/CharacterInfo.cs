@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>A spawned character's name, colour, team and score; reports them to the team table.</summary>
 public class CharacterInfo : Component
 {
@@ -18,7 +20,8 @@ public class CharacterInfo : Component
             nameUi.Color = nameColor;
         }
         LeaderboardManager.AddPlayerScore(name, nameColor, point, teamId);
-        Log.Info($"Name: {name}, Name Color: {nameColor}, Points: {point}");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Name: {0}, Name Color: {1}, Points: {2}", name,
+            string.Format(CultureInfo.InvariantCulture, "RGBA({0:0.000}, {1:0.000}, {2:0.000}, {3:0.000})", nameColor.R, nameColor.G, nameColor.B, nameColor.A), point));
     }
 
     /// <summary>Adds to the own score; the table always moves by one, as every caller scores one point.</summary>

@@ -14,6 +14,7 @@ public class Settings : Component
     public Slider? cameraSensitivity;
     public Toggle? soundToggle;
     public Toggle? vibrationToggle;
+    public Character? _character;
     public AudioManagerService? _audioManager;
 
     /// <summary>Whether the player wants vibration (read where the device would vibrate).</summary>
@@ -27,6 +28,8 @@ public class Settings : Component
         {
             cameraSensitivity.onValueChanged.AddListener(OnSensitivityChanged);
             var value = store.HasKey(SensitivityKey) ? store.Load(SensitivityKey, 1f) : 1f;
+            // The survival mission's character is placed in the scene and keeps its own value.
+            if (GameManager.IsState(GameState.MissionToilet) && _character.IsAlive()) value = _character.CameraSensitivity;
             cameraSensitivity.Value = value;
         }
         var sound = store.HasKey(SoundKey) ? store.Load(SoundKey, true) : true;
@@ -43,8 +46,16 @@ public class Settings : Component
         }
     }
 
+    /// <summary>Called at every player set-up of the team match and the sandbox.</summary>
+    public void setPlayer(SceneObject playerObj)
+    {
+        _character = playerObj.GetComponent<Character>();
+        if (_character is not null && cameraSensitivity is not null) cameraSensitivity.Value = _character.CameraSensitivity;
+    }
+
     private void OnSensitivityChanged(float v)
     {
+        if (_character.IsAlive()) _character.CameraSensitivity = v;
         SaveStore.Current.Save(SensitivityKey, v);
     }
 

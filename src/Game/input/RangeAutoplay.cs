@@ -16,7 +16,7 @@ public sealed class RangeAutoplay : Component, IUpdate
     /// <summary>An action flag raised longer than this is counted as stuck, seconds.</summary>
     public float stuckSeconds = 12f;
 
-    private const float CycleSeconds = 14f;
+    private const float CycleSeconds = 16f;
     private const int MaxTaps = 8;
 
     private readonly string[] _tapPaths = new string[MaxTaps];
@@ -64,7 +64,7 @@ public sealed class RangeAutoplay : Component, IUpdate
         var look = new Vector2(MathF.Sin(_t * 0.9f) * 2.5f, MathF.Sin(_t * 0.6f) * 0.8f);
         var phase = _t % CycleSeconds;
         // Walk (the stick well short of the run threshold), and run flat out for a moment each cycle.
-        var move = phase is > 9.2f and < 9.9f ? new Vector2(0f, 1f) : new Vector2(MathF.Sin(_t * 0.5f) * 0.45f, 0.55f);
+        var move = phase is > 15.3f and < 15.9f ? new Vector2(0f, 1f) : new Vector2(MathF.Sin(_t * 0.5f) * 0.45f, 0.55f);
         if (toHome.Length() > areaMeters)
         {
             // Turn toward the start and walk back.
@@ -78,8 +78,9 @@ public sealed class RangeAutoplay : Component, IUpdate
 
     private void Act(Character c, float phase)
     {
-        // 0-4 s fire, 4.5 reload, 5.5-7.5 aim and fire, 8 grenade, 9 knife, 10 inspect, 11 holster
-        // twice, 12.5 change weapon, 13.5 jump; the fly button is held on every third cycle.
+        // 0-4 s fire, 4.5 reload, 5.5-7.5 aim and fire, 8 grenade, 9.3 knife, 10.3 holster and 10.9
+        // out again, 11.5 inspect, 14 change weapon, 15.2 jump; the fly button is held on every
+        // third cycle. Each action is given time to end before the next one is asked for.
         var weapon = c.equippedWeapon;
         var wantFire = phase < 4f || (phase > 5.5f && phase < 7.5f);
         if (wantFire && weapon is not null && !weapon.IsAutomatic())
@@ -105,11 +106,11 @@ public sealed class RangeAutoplay : Component, IUpdate
 
         if (Crossed(phase, 4.5f)) Tap(CharacterInput.ReloadPath);
         if (Crossed(phase, 8f)) Tap(CharacterInput.GrenadePath);
-        if (Crossed(phase, 9f)) Tap(CharacterInput.KnifePath);
-        if (Crossed(phase, 10f)) Tap("<Keyboard>/i");
-        if (Crossed(phase, 11f) || Crossed(phase, 11.8f)) Tap("<Keyboard>/h");
-        if (Crossed(phase, 12.5f)) Tap(CharacterInput.SwitchPath);
-        if (Crossed(phase, 13.5f)) Tap(CharacterInput.JumpPath);
+        if (Crossed(phase, 9.3f)) Tap(CharacterInput.KnifePath);
+        if (Crossed(phase, 10.3f) || Crossed(phase, 10.9f)) Tap("<Keyboard>/h");
+        if (Crossed(phase, 11.5f)) Tap("<Keyboard>/i");
+        if (Crossed(phase, 14f)) Tap(CharacterInput.SwitchPath);
+        if (Crossed(phase, 15.2f)) Tap(CharacterInput.JumpPath);
     }
 
     private bool Crossed(float phase, float at) => _lastPhase < at && phase >= at;

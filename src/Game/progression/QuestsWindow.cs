@@ -128,9 +128,13 @@ public class QuestsWindow : Component
         var pool = _availableQuests?.quests ?? [];
         // A pool with fewer than three distinct records would never fill the draw; take what it has.
         var wanted = Math.Min(QuestsPerDay, CountDistinct(pool));
+        // Seeded from the clock: every app run starts the game's generator at the same seed, which
+        // would hand out the same three quests every day.
+        var ticks = WallClock.Now.Ticks;
+        var random = new UniformRandom((int)(ticks ^ (ticks >> 32)));
         while (_quests.Count < wanted)
         {
-            var pick = pool[Rng.Range(0, pool.Length)];
+            var pick = pool[random.Range(0, pool.Length)];
             if (!_quests.Contains(pick)) _quests.Add(pick);
         }
         SaveQuestState();

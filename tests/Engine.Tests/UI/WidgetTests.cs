@@ -44,6 +44,28 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_tints_its_picture_for_hover_press_and_disabled()
+    {
+        Button b = null!;
+        using var h = Build(c => b = Ui.Button(c, "Play", UiAnchor.Center, Vector2.Zero, new Vector2(200f, 80f)));
+        var face = b.TargetGraphic!;
+        var centre = HarnessInput.ScreenPoint(b.GetComponent<RectTransform>()!);
+        h.Input().SetMousePosition(new Vector2(5f, 5f));
+        h.Step();
+        Assert.Equal(b.NormalColor, face.Tint);
+        h.Input().SetMousePosition(centre);
+        h.Step();
+        Assert.Equal(b.HoverColor, face.Tint);
+        h.Input().PointerDown(centre);
+        h.Step();
+        Assert.Equal(b.PressedColor, face.Tint);
+        h.Input().PointerUp(centre);
+        b.Interactable = false;
+        h.Step();
+        Assert.Equal(b.DisabledColor, face.Tint);
+    }
+
+    [Fact]
     public void A_listener_added_while_a_click_runs_is_first_called_on_the_next_click()
     {
         var e = new UiEvent();

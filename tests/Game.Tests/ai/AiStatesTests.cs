@@ -150,4 +150,64 @@ public class AiStatesTests
         Assert.InRange(frames / 60f, 9.8f, 12f);
         Assert.True(human.Transform.Position.Y <= takeOff + 0.2f);
     }
+
+    [Fact]
+    public void A_flight_that_comes_down_off_the_walkable_ground_lands_on_its_nearest_point()
+    {
+        using var s = new AiTestScene();
+        var human = s.Human(Vector3.Zero);
+        human.GetComponent<AiWeapon>()!.ActiveFly();
+        var fly = (AiFlyState)human.stateMachine.GetState(AiStateId.Fly)!;
+        // Out of fuel beyond the edge of the yard, below the take-off height.
+        human.Transform.Position = new Vector3(AiTestScene.HalfSize + 6f, 0.8f, 0f);
+        fly.fuelLevel = 0f;
+        s.H.Step();
+        Assert.NotEqual(AiStateId.Fly, human.stateMachine.currentState);
+        Assert.True(human.navMeshAgent.IsOnNavMesh, "the combatant should stand on the walkable surface again");
+        Assert.InRange(human.Transform.Position.X, 0f, AiTestScene.HalfSize);
+        s.H.StepSeconds(2f);
+        Assert.True(human.navMeshAgent.HasPath || human.navMeshAgent.PathPending || human.navMeshAgent.Velocity.Length() > 0f);
+    }
+
+    [Fact]
+    public void The_walk_blend_follows_the_agent_speed_unclamped_and_drops_to_0_without_a_path()
+    {
+        using var s = new AiTestScene();
+        var human = s.Human(Vector3.Zero, armed: true);
+        var animator = human.GetComponentInChildren<Chasefield.Engine.Animation.Animator>()!;
+        var nav = human.navMeshAgent;
+        nav.Speed = 8f;
+        nav.SetDestination(new Vector3(-12f, 0f, -12f));
+        s.H.StepSeconds(1.5f);
+        Assert.True(nav.HasPath);
+        Assert.Equal(nav.Velocity.Length() / 5f, animator.GetFloat("MoveSpeed"), 3);
+        Assert.True(animator.GetFloat("MoveSpeed") > 1f, "8 metres per second shows as more than a full run");
+
+        nav.ResetPath();
+        s.H.Step();
+        Assert.True(nav.Velocity.Length() > 0.1f, "still sliding to a stop");
+        Assert.Equal(0f, animator.GetFloat("MoveSpeed"));
+    }
+
+    [Theory]
+    [InlineData(Map.Labyrinth, true)]
+    [InlineData(Map.Fnaff, false)]
+    public void Labyrinth_respawns_around_the_spawn_point_and_other_maps_anywhere_on_the_surface(Map map, bool local)
+    {
+        using var s = new AiTestScene(map: map);
+        s.Spawner.spawnPoint!.Position = new Vector3(-8f, 0f, 6f);
+        var human = s.Human(new Vector3(8f, 0f, -8f));
+        var far = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            human.health!.TakeDamageAI(100f);
+            s.H.StepSeconds(1.05f);
+            var p = human.Transform.Position;
+            var d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(-8f, 6f));
+            if (d > 5.5f) far++; // radius 5, plus a frame of walking
+            if (human.stateMachine.currentState == AiStateId.Fly) human.stateMachine.ChangeState(AiStateId.PickUpWeapon);
+        }
+        if (local) Assert.Equal(0, far);
+        else Assert.True(far > 0, "respawns should spread over the whole surface");
+    }
 }

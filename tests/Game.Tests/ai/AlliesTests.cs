@@ -105,5 +105,7 @@ public class AlliesTests
         Assert.True(Vector3.Distance(start, chaser.Transform.Position) > 2f);
         Assert.InRange(chaser.destination.X, -AiTestScene.HalfSize, AiTestScene.HalfSize);
         Assert.InRange(chaser.destination.Z, -AiTestScene.HalfSize, AiTestScene.HalfSize);
+        var face = chaser.GetComponentInChildren<Chasefield.Engine.Rendering.BillboardRenderer>()!.Sprite;
+        Assert.Contains(Chasefield.Content.Templates.ChaserTemplate.Skins.nextbots, n => n.imageSprite == face);
     }
 }

@@ -2,6 +2,7 @@ using Chasefield.Engine;
 using Chasefield.Engine.Testing;
 using Chasefield.Engine.UI;
 using Chasefield.Game.Tests.progression;
+using Chasefield.Game.Tests.Services;
 using static Chasefield.Game.Tests.progression.MenuFixtures;
 
 namespace Chasefield.Game.Tests.core;
@@ -139,5 +140,34 @@ public class MainMenuManagerTests
         Assert.Equal((GameState.MainMode, Map.Labyrinth), (GameManager.gameState, GameManager.selectedMap));
         m.OnClickToggleNextbot();
         Assert.Equal(PlayerMode.Monster, GameManager.playerMode);
+    }
+
+    [Fact]
+    public void A_locked_map_opens_only_when_its_video_is_watched_to_the_end()
+    {
+        GameManager.ResetAll();
+        using var f = new AdsFixture().Settle();
+        f.Screen.AutoClose = false;
+        var menu = With<MainMenuManager>("Menu");
+        menu.ADMapGrotopllis = new SceneObject("Badge");
+        f.H.Step();
+
+        menu.OnMapRazariderid();
+        Assert.NotNull(f.Screen.Current);
+        f.H.StepSeconds(1f);
+        Assert.True(f.Screen.CloseFullScreen());
+        f.H.Step(2);
+        Assert.False(Save.HasKey(MainMenuManager.Map1Key));
+        Assert.Equal(Map.Labyrinth, GameManager.selectedMap);
+        Assert.True(menu.ADMapGrotopllis.ActiveSelf);
+
+        f.H.StepSeconds(1f);
+        menu.OnMapRazariderid();
+        f.H.StepSeconds(3.1f);
+        Assert.True(f.Screen.CloseFullScreen());
+        f.H.Step(2);
+        Assert.True(Save.HasKey(MainMenuManager.Map1Key));
+        Assert.Equal(Map.Razariderid, GameManager.selectedMap);
+        Assert.False(menu.ADMapGrotopllis.ActiveSelf);
     }
 }

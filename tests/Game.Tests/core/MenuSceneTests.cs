@@ -78,6 +78,41 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void Back_from_the_side_panel_returns_to_the_maps_with_the_profile_and_settings_buttons()
+    {
+        using var h = NewHarness();
+        var menu = OpenMenu(h);
+        Click(h, menu.PlayButton);
+        Assert.True(menu.Shop.OnHall);
+        Assert.False(menu.ProfileButton.SceneObject.ActiveSelf || menu.SettingsButton.SceneObject.ActiveSelf);
+        Tap(h, "<Gamepad>/buttonEast");
+        Assert.False(menu.Shop.OnHall);
+        Assert.True(menu.Menu.Maps!.ActiveSelf && !menu.Menu.Player!.ActiveSelf);
+        Assert.True(menu.ProfileButton.SceneObject.ActiveSelf && menu.SettingsButton.SceneObject.ActiveSelf);
+        Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_name_typed_in_the_profile_window_shows_on_the_menu_and_the_keys_leave_the_maps_alone()
+    {
+        using var h = NewHarness();
+        var menu = OpenMenu(h);
+        Click(h, menu.ProfileButton);
+        var field = menu.Profile.nameInputField!;
+        Click(h, field);
+        for (var i = 0; i < 20; i++) h.Input().Tap("<Keyboard>/backspace");
+        h.Step();
+        h.Input().Type("  Mira d ");
+        h.Step();
+        Tap(h, "<Keyboard>/enter");
+
+        Assert.Equal("Mira d", Save.Load<string>(Profile.PlayerNameKey));
+        Assert.Equal("Mira d", menu.Profile.TextDefault!.text);
+        Assert.Equal(Map.Labyrinth, GameManager.selectedMap);
+        Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_gamepad_switches_to_the_missions_and_plays_the_survival_mission_at_once()
     {
         using var h = NewHarness();

@@ -220,6 +220,28 @@ public class CharacterActionTests
     }
 
     [Fact]
+    public void The_launcher_knocks_down_a_dummy_and_reloads_itself()
+    {
+        Morvane.Skarnet.Legacy.TargetDummy dummy = null!;
+        using var rig = new PlayerRig(slot: 15, extra: _ =>
+        {
+            var o = new SceneObject("Dummy") { Tag = "Nextbot" };
+            o.Transform.Position = new System.Numerics.Vector3(0f, 1f, 12f);
+            o.AddComponent<Chasefield.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(1f, 2f, 1f);
+            dummy = o.AddComponent<Morvane.Skarnet.Legacy.TargetDummy>();
+        });
+        rig.H.StepSeconds(1f);
+        rig.Tap(rig.C.OnTryFire);
+        Assert.Equal(0, rig.Gun.GetAmmunitionCurrent());
+        rig.H.StepSeconds(1f);
+        Assert.True(dummy.deaths >= 1);
+        Assert.Equal(0, dummy.damageTaken);
+        Assert.True(rig.C.IsReloading());
+        rig.H.StepSeconds(rig.Gun.settings.reloadEmptySeconds);
+        Assert.Equal(1, rig.Gun.GetAmmunitionCurrent());
+    }
+
+    [Fact]
     public void Bolt_action_cycles_after_a_shot_that_leaves_ammunition()
     {
         using var rig = new PlayerRig(slot: 8);

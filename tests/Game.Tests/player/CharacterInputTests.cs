@@ -140,6 +140,26 @@ public class CharacterInputTests
     }
 
     [Fact]
+    public void Mouse_turns_the_body_and_pitches_the_view_within_its_limits()
+    {
+        using var rig = new PlayerRig();
+        var input = rig.H.Input();
+        input.MoveMouse(new V2(200f, 0f));
+        rig.H.Step(2);
+        Assert.True(rig.Player.Transform.Forward.X > 0.3f, "did not turn right");
+        var cam = rig.C.cameraWorld!.Transform;
+        input.MoveMouse(new V2(0f, -150f));
+        rig.H.Step(2);
+        Assert.True(cam.Forward.Y < -0.3f, "did not look down");
+        for (var i = 0; i < 20; i++)
+        {
+            input.MoveMouse(new V2(0f, -400f));
+            rig.H.Step();
+        }
+        Assert.True(cam.Forward.Y > -0.99f && cam.Forward.Y < -0.9f, "the pitch is not clamped");
+    }
+
+    [Fact]
     public void Fly_pressed_while_locked_does_nothing_and_a_lock_while_held_keeps_the_lift_wanted()
     {
         using var rig = new PlayerRig();

@@ -72,6 +72,25 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void A_bullet_reaches_the_real_health_of_a_human_combatant()
+    {
+        PlayerHitReceivers.Reset();
+        using var h = new Harness();
+        Health health = null!;
+        h.Load("Shots", s =>
+        {
+            var o = new SceneObject("Human") { Tag = "Blood" };
+            o.Transform.Position = new V3(0f, 1f, 10f);
+            o.AddComponent<BoxCollider>().Size = new V3(1f, 2f, 1f);
+            health = o.AddComponent<Health>();
+        });
+        h.Step();
+        Shoot(new V3(0f, 1f, 0f), new V3(0f, 0f, 400f));
+        h.Step(10);
+        Assert.Equal(health.maxHealth - 10f, health.currentHealth);
+    }
+
+    [Fact]
     public void A_fast_bullet_does_not_pass_through_a_thin_wall()
     {
         using var h = new Harness();

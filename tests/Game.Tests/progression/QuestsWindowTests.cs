@@ -112,13 +112,28 @@ public class QuestsWindowTests
         }
         using (var h = NextRun(save))
         {
-            h.Loop.Random.Reseed(99);
             WallClock.Set(T0.AddHours(hoursLater));
             var rig = Open(h, Start3, Win1, Buy1, Kill5);
             Assert.Equal(expectedLeft, rig.Window._timeToComplete);
             if (!newDraw) Assert.Equal(firstDraw, rig.Window._quests);
             else Assert.Equal(T0.AddHours(hoursLater).Ticks, save.Load<long>(QuestsWindow.LastSavedTimeKey));
         }
+    }
+
+    [Fact]
+    public void Each_day_draws_afresh_from_the_clock_not_from_the_run()
+    {
+        var pool = Enumerable.Range(0, 10).Select(i => new QuestInfo { Id = "q" + i, Title = "Quest " + i, Type = QuestType.Kill, TargetValue = i + 1, GoldReward = 10 }).ToArray();
+        List<QuestInfo> DrawOn(DateTime day)
+        {
+            // A fresh run each time: same game seed, so only the clock can tell the days apart.
+            using var h = NewHarness();
+            WallClock.Set(day);
+            return Open(h, pool).Window._quests.ToList();
+        }
+        var days = Enumerable.Range(0, 4).Select(d => DrawOn(T0.AddDays(d))).ToList();
+        Assert.True(days.Skip(1).Any(d => !d.SequenceEqual(days[0])), "every day drew the same quests");
+        Assert.Equal(days[2], DrawOn(T0.AddDays(2)));
     }
 
     [Fact]

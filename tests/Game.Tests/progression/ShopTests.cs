@@ -144,7 +144,7 @@ public class ShopTests
         }
         Assert.Equal("0", rig.Coins.text);
         rig.Manager.OnCategoryButtonClick(rig.SkinsTab);
-        Assert.Equal(13, rig.SkinCells.Count);
+        Assert.Equal(NextbotCatalogue.RosterSize, rig.SkinCells.Count);
         Assert.All(rig.SkinCells, c => Assert.Equal(c.index != 0, c.canClick));
 
         // A later start keeps what the player has.
@@ -179,12 +179,13 @@ public class ShopTests
         var rig = Build(h, RowsOf(4));
         rig.Manager.OnCategoryButtonClick(rig.SkinsTab);
         Assert.Empty(rig.WeaponCells);
-        Assert.Equal(13, rig.SkinCells.Count);
+        Assert.Equal(NextbotCatalogue.RosterSize, rig.SkinCells.Count);
         Assert.True(rig.SkinsTab.Transform.Find("On")!.SceneObject.ActiveSelf);
         Assert.False(rig.WeaponTab.Transform.Find("On")!.SceneObject.ActiveSelf);
         Assert.True(rig.WeaponTab.Transform.Find("Off")!.SceneObject.ActiveSelf);
+        // The weapon rows are gone by the end of the frame; the skins fill rows of three.
         h.Step();
-        Assert.Equal(5, rig.Manager.content!.ChildCount);
+        Assert.Equal((NextbotCatalogue.RosterSize + 2) / 3, rig.Manager.content!.ChildCount);
     }
 
     [Theory]
