@@ -58,9 +58,10 @@ public static class MatchPickupTemplates
         var name = slot + "_" + WeaponCatalogue.Slots[slot].Name.Replace(' ', '-');
         return new Template(name, () =>
         {
-            var o = Base(name, WeaponPickup.IsFree(slot) ? Free : Paid, out var spin);
+            var o = Base(name, WeaponPickupMainMode.IsFree(slot) ? Free : Paid, out var spin);
             new SceneObject("Gun", spin).AddComponent<MeshRenderer>().Set(GunMesh, Gun);
             o.AddComponent<WeaponPickup>();
+            o.AddComponent<WeaponPickupMainMode>();
             return o;
         });
     }

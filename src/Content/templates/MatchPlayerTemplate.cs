@@ -22,7 +22,7 @@ public static class MatchPlayerTemplate
         death.Speed = 0f;
         death.Enabled = false;
         stats.animatorDeath = death;
-        stats.deathClip = Catalogues.ChaseSounds.For(1);
+        stats.deathClip = Art.SoundBank.Death;
 
         var arms = root.Transform.Find("Camera World/Arms")?.SceneObject;
         var mesh = new SceneObject("CharacterMesh", root) { Tag = "CharacterMesh" };

@@ -32,7 +32,7 @@ public static class NextbotPlayerTemplate
     private static NextbotInfoPreset? _catalogue;
 
     /// <summary>The skins the player's face is drawn from (built once).</summary>
-    public static NextbotInfoPreset Catalogue => _catalogue ??= NextbotCatalogue.Create();
+    public static NextbotInfoPreset Catalogue => _catalogue ??= ChaserTemplate.Skins;
 
     private static readonly Material WingMaterial = new("Nextbot Wing", new Color(0.92f, 0.92f, 0.98f)) { Emission = 0.15f };
     private static readonly Material MarkerMaterial = new("Nextbot Marker", new Color(0.2f, 1f, 0.3f), lit: false) { Emission = 1f };
@@ -59,7 +59,7 @@ public static class NextbotPlayerTemplate
         touch.Center = new Vector3(0f, 1f, 0f);
 
         var stats = root.AddComponent<PlayerStats>();
-        stats.deathClip = ChaseSounds.For(0);
+        stats.deathClip = Art.SoundBank.Death;
 
         var face = new SceneObject("Face", root);
         face.Transform.LocalPosition = new Vector3(0f, FaceHeightMeters, 0f);

@@ -403,7 +403,7 @@ public sealed class MatchAutoplay : Component, IUpdate
         {
             var o = list[i];
             if (!o.IsAlive() || o.GetComponent<WeaponPickup>() is null) continue;
-            if (!WeaponPickup.TryReadIndex(o.Name, out _, out var index) || (!WeaponPickup.IsFree(index) && !IsTestMode)) continue;
+            if (!WeaponPickup.TryParseIndex(o.Name, out _, out var index) || (!WeaponPickupMainMode.IsFree(index) && !IsTestMode)) continue;
             var d = Vector3.DistanceSquared(from, o.Transform.Position);
             if (d < bestD)
             {
