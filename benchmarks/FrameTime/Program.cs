@@ -50,7 +50,7 @@ double Measure(string scene, Map map)
     if (Environment.GetEnvironmentVariable("FRAMETIME_VERBOSE") == "1")
     {
         var w = Chasefield.Engine.Rendering.RenderWorld.Of(loop);
-        Console.WriteLine($"  {scene}/{map}: sim {sims[frames / 2]:F2} ms, meshes {w.MeshRenderers.Count}, billboards {w.Billboards.Count}, objects {loop.CountObjects()}");
+        Console.WriteLine($"  {scene}/{map}: sim {sims[frames / 2]:F2} ms, meshes {w.MeshRenderers.Count} ({RunCounters.Get("render_meshes_drawn")} drawn in {RunCounters.Get("render_draw_calls")} calls), billboards {w.Billboards.Count}, objects {loop.CountObjects()}");
     }
     return times[frames / 2];
 }

@@ -135,6 +135,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (i == 0 || cam.ClearsFrame) ClearBackground(RaylibBackend.ToRaylib(i == 0 && world.SceneLighting?.SkyColor is { } sky ? sky : cam.BackgroundColor));
             DrawCamera(cam, world);
         }
+        RunCounters.Set("render_draw_calls", DrawCalls);
+        RunCounters.Set("render_meshes_drawn", DrawnMeshes);
     }
 
     /// <summary>Resources the previous scene used and the new one has not drawn within a few frames are freed.</summary>

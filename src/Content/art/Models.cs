@@ -9,7 +9,7 @@ public readonly record struct HumanLook(Color Skin, Color Shirt, Color Trousers,
 /// </summary>
 public static class Models
 {
-    private static Mesh? _head, _torso, _arm, _leg, _toiletBowl, _toiletTank, _heliBody, _rotor, _tailRotor, _carBody, _wheel, _crate, _barrel;
+    private static Mesh? _head, _toiletBowl, _toiletTank, _heliBody, _rotor, _tailRotor, _carBody, _wheel, _crate, _barrel;
 
     public static readonly HumanLook Soldier = new(new Color(0.87f, 0.68f, 0.52f), new Color(0.3f, 0.38f, 0.22f), new Color(0.25f, 0.27f, 0.2f), new Color(0.12f, 0.1f, 0.08f), new Color(0.2f, 0.14f, 0.08f));
     public static readonly HumanLook Civilian = new(new Color(0.62f, 0.45f, 0.32f), new Color(0.2f, 0.45f, 0.8f), new Color(0.15f, 0.18f, 0.3f), new Color(0.9f, 0.9f, 0.9f), new Color(0.08f, 0.06f, 0.05f));
@@ -20,19 +20,16 @@ public static class Models
     /// </summary>
     public static SceneObject Human(HumanLook look, SceneObject? parent = null, bool walkSwing = true)
     {
+        // PERF: parts are vertex-coloured meshes per look, so the two arms (and the two legs) of every
+        // human with that look draw in one instanced call.
+        var m = HumanMeshes(look);
         var root = new SceneObject("Human", parent) { Tag = "CharacterMesh" };
-        Part(root, "Torso", TorsoMesh, look.Shirt, new Vector3(0, 1.15f, 0));
-        var head = Part(root, "Head", HeadMesh, look.Skin, new Vector3(0, 1.62f, 0));
-        Part(head, "Hair", Mesh.Box, look.Hair, new Vector3(0, 0.1f, -0.02f), new Vector3(0.27f, 0.1f, 0.28f));
-        Part(head, "Eyes", Mesh.Box, new Color(0.05f, 0.05f, 0.08f), new Vector3(0, 0.02f, 0.125f), new Vector3(0.16f, 0.035f, 0.01f));
-        var armL = Part(root, "ArmL", ArmMesh, look.Shirt, new Vector3(-0.27f, 1.42f, 0));
-        var armR = Part(root, "ArmR", ArmMesh, look.Shirt, new Vector3(0.27f, 1.42f, 0));
-        Part(armL, "HandL", Mesh.Box, look.Skin, new Vector3(0, -0.62f, 0), new Vector3(0.09f, 0.1f, 0.09f));
-        Part(armR, "HandR", Mesh.Box, look.Skin, new Vector3(0, -0.62f, 0), new Vector3(0.09f, 0.1f, 0.09f));
-        var legL = Part(root, "LegL", LegMesh, look.Trousers, new Vector3(-0.1f, 0.86f, 0));
-        var legR = Part(root, "LegR", LegMesh, look.Trousers, new Vector3(0.1f, 0.86f, 0));
-        Part(legL, "ShoeL", Mesh.Box, look.Shoes, new Vector3(0, -0.82f, 0.04f), new Vector3(0.13f, 0.08f, 0.26f));
-        Part(legR, "ShoeR", Mesh.Box, look.Shoes, new Vector3(0, -0.82f, 0.04f), new Vector3(0.13f, 0.08f, 0.26f));
+        Part(root, "Torso", m.Torso, Color.White, new Vector3(0, 1.15f, 0), material: Palette.VertexColored);
+        Part(root, "Head", m.Head, Color.White, new Vector3(0, 1.62f, 0), material: Palette.VertexColored);
+        var armL = Part(root, "ArmL", m.Arm, Color.White, new Vector3(-0.27f, 1.42f, 0), material: Palette.VertexColored);
+        var armR = Part(root, "ArmR", m.Arm, Color.White, new Vector3(0.27f, 1.42f, 0), material: Palette.VertexColored);
+        var legL = Part(root, "LegL", m.Leg, Color.White, new Vector3(-0.1f, 0.86f, 0), material: Palette.VertexColored);
+        var legR = Part(root, "LegR", m.Leg, Color.White, new Vector3(0.1f, 0.86f, 0), material: Palette.VertexColored);
         if (walkSwing)
         {
             var w = root.AddComponent<WalkSwing>();
@@ -44,33 +41,72 @@ public static class Models
         return root;
     }
 
+    private sealed record HumanParts(Mesh Torso, Mesh Head, Mesh Arm, Mesh Leg);
+
+    private static readonly Dictionary<HumanLook, HumanParts> HumanCache = new();
+
+    private static HumanParts HumanMeshes(HumanLook look)
+    {
+        lock (HumanCache)
+        {
+            if (HumanCache.TryGetValue(look, out var parts)) return parts;
+            parts = new HumanParts(
+                new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.44f, 0.58f, 0.24f), look.Shirt)
+                    .AddBox(new Vector3(0, -0.31f, 0), new Vector3(0.4f, 0.1f, 0.22f), look.Trousers * 0.8f).Build("Torso"),
+                new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.25f, 0.27f, 0.25f), look.Skin)
+                    .AddBox(new Vector3(0, -0.17f, 0), new Vector3(0.1f, 0.08f, 0.1f), look.Skin)
+                    .AddBox(new Vector3(0, 0.1f, -0.02f), new Vector3(0.27f, 0.1f, 0.28f), look.Hair)
+                    .AddBox(new Vector3(0, 0.02f, 0.125f), new Vector3(0.16f, 0.035f, 0.01f), new Color(0.05f, 0.05f, 0.08f)).Build("Head"),
+                new MeshBuilder().AddBox(new Vector3(0, -0.28f, 0), new Vector3(0.11f, 0.6f, 0.11f), look.Shirt)
+                    .AddBox(new Vector3(0, -0.62f, 0), new Vector3(0.09f, 0.1f, 0.09f), look.Skin).Build("Arm"),
+                new MeshBuilder().AddBox(new Vector3(0, -0.4f, 0), new Vector3(0.15f, 0.82f, 0.16f), look.Trousers)
+                    .AddBox(new Vector3(0, -0.82f, 0.04f), new Vector3(0.13f, 0.08f, 0.26f), look.Shoes).Build("Leg"));
+            HumanCache[look] = parts;
+            return parts;
+        }
+    }
+
     /// <summary>A toilet monster: a white bowl and tank with a grinning head rising out of the bowl.</summary>
     public static SceneObject ToiletMonster(SceneObject? parent = null, Color? skin = null)
     {
         var root = new SceneObject("Toilet Monster", parent) { Tag = "CharacterMesh" };
-        var porcelain = new Color(0.95f, 0.96f, 0.97f);
-        Part(root, "Bowl", ToiletBowlMesh, porcelain, Vector3.Zero);
-        Part(root, "Tank", ToiletTankMesh, porcelain, Vector3.Zero);
-        var head = Part(root, "Head", HeadMesh, skin ?? new Color(0.88f, 0.72f, 0.6f), new Vector3(0, 0.98f, 0.05f), new Vector3(1.6f));
-        Part(head, "Eyes", Mesh.Box, new Color(0.05f, 0.05f, 0.05f), new Vector3(0, 0.04f, 0.13f), new Vector3(0.18f, 0.04f, 0.01f));
-        Part(head, "Mouth", Mesh.Box, new Color(0.5f, 0.05f, 0.08f), new Vector3(0, -0.06f, 0.13f), new Vector3(0.14f, 0.04f, 0.01f));
-        Part(head, "Brows", Mesh.Box, new Color(0.2f, 0.12f, 0.06f), new Vector3(0, 0.09f, 0.13f), new Vector3(0.2f, 0.025f, 0.01f));
+        Part(root, "Toilet", ToiletMesh(skin ?? new Color(0.88f, 0.72f, 0.6f)), Color.White, Vector3.Zero, material: Palette.VertexColored);
         return root;
+    }
+
+    private static readonly Dictionary<Color, Mesh> ToiletCache = new();
+
+    private static Mesh ToiletMesh(Color skin)
+    {
+        lock (ToiletCache)
+        {
+            if (ToiletCache.TryGetValue(skin, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            b.AddMesh(ToiletBowlMesh, Matrix4x4.Identity, new Color(0.95f, 0.96f, 0.97f));
+            b.AddMesh(ToiletTankMesh, Matrix4x4.Identity, new Color(0.95f, 0.96f, 0.97f));
+            // The head rising out of the bowl, with eyes, brows and a mouth.
+            var head = Matrix4x4.CreateScale(1.6f) * Matrix4x4.CreateTranslation(0, 0.98f, 0.05f);
+            b.AddMesh(HeadMesh, head, skin);
+            b.AddBox(Vector3.Transform(new Vector3(0, 0.04f, 0.13f), head), new Vector3(0.29f, 0.064f, 0.02f), new Color(0.05f, 0.05f, 0.05f));
+            b.AddBox(Vector3.Transform(new Vector3(0, -0.06f, 0.13f), head), new Vector3(0.22f, 0.064f, 0.02f), new Color(0.5f, 0.05f, 0.08f));
+            b.AddBox(Vector3.Transform(new Vector3(0, 0.09f, 0.13f), head), new Vector3(0.32f, 0.04f, 0.02f), new Color(0.2f, 0.12f, 0.06f));
+            mesh = b.Build("Toilet monster");
+            ToiletCache[skin] = mesh;
+            return mesh;
+        }
     }
 
     /// <summary>A helicopter monster: a dark body with glowing eyes, tail, skids, and rotors that turn.</summary>
     public static SceneObject HelicopterMonster(SceneObject? parent = null)
     {
         var root = new SceneObject("Helicopter Monster", parent) { Tag = "CharacterMesh" };
-        Part(root, "Body", HeliBodyMesh, Color.White, Vector3.Zero);
+        Part(root, "Body", HeliBodyMesh, Color.White, Vector3.Zero, material: Palette.VertexColored);
         var rotor = Part(root, "Rotor", RotorMesh, new Color(0.15f, 0.15f, 0.17f), new Vector3(0, 2.05f, 0));
         rotor.AddComponent<Spinner>().degreesPerSecond = 1080f;
         var tail = Part(root, "TailRotor", TailRotorMesh, new Color(0.15f, 0.15f, 0.17f), new Vector3(0.22f, 1.55f, -4.1f));
         var s = tail.AddComponent<Spinner>();
         s.axis = Vector3.UnitX;
         s.degreesPerSecond = 1600f;
-        foreach (var x in new[] { -0.45f, 0.45f })
-            Part(root, "Eye", Mesh.Sphere, new Color(1f, 0.15f, 0.1f), new Vector3(x, 1.35f, 1.55f), new Vector3(0.35f), glow: true);
         return root;
     }
 
@@ -78,15 +114,27 @@ public static class Models
     public static SceneObject Car(Color paint, SceneObject? parent = null)
     {
         var root = new SceneObject("Car", parent);
-        Part(root, "Body", CarBodyMesh, paint, Vector3.Zero);
+        Part(root, "Body", CarMesh(paint), Color.White, Vector3.Zero, material: Palette.VertexColored);
         foreach (var (name, x, z) in new[] { ("WheelFL", -0.85f, 1.3f), ("WheelFR", 0.85f, 1.3f), ("WheelRL", -0.85f, -1.3f), ("WheelRR", 0.85f, -1.3f) })
             Part(root, name, WheelMesh, new Color(0.08f, 0.08f, 0.09f), new Vector3(x, 0.36f, z));
-        foreach (var x in new[] { -0.6f, 0.6f })
-        {
-            Part(root, "Headlight", Mesh.Box, new Color(1f, 0.97f, 0.8f), new Vector3(x, 0.72f, 2.16f), new Vector3(0.3f, 0.14f, 0.04f), glow: true);
-            Part(root, "Taillight", Mesh.Box, new Color(0.9f, 0.05f, 0.05f), new Vector3(x, 0.78f, -2.16f), new Vector3(0.3f, 0.12f, 0.04f), glow: true);
-        }
         return root;
+    }
+
+    private static readonly Dictionary<Color, Mesh> CarCache = new();
+
+    /// <summary>The car body with the paint on the bodywork only (glass, bumpers and lights keep their colours).</summary>
+    private static Mesh CarMesh(Color paint)
+    {
+        lock (CarCache)
+        {
+            if (CarCache.TryGetValue(paint, out var mesh)) return mesh;
+            var src = CarBodyMesh;
+            var colors = new Color[src.VertexCount];
+            for (var i = 0; i < colors.Length; i++) colors[i] = src.Colors![i] == Color.White ? paint : src.Colors[i];
+            mesh = new Mesh("Car " + paint, src.Vertices, src.Normals, src.Uvs, src.Indices, colors);
+            CarCache[paint] = mesh;
+            return mesh;
+        }
     }
 
     /// <summary>A 1 m wooden crate.</summary>
@@ -137,13 +185,8 @@ public static class Models
     private static Mesh HeadMesh => _head ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.25f, 0.27f, 0.25f), Color.White)
         .AddBox(new Vector3(0, -0.17f, 0), new Vector3(0.1f, 0.08f, 0.1f), Color.White).Build("Head");
 
-    private static Mesh TorsoMesh => _torso ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.44f, 0.58f, 0.24f), Color.White)
-        .AddBox(new Vector3(0, -0.31f, 0), new Vector3(0.4f, 0.1f, 0.22f), new Color(0.6f, 0.6f, 0.6f)).Build("Torso");
 
-    // Limbs hang from their pivot at the local origin.
-    private static Mesh ArmMesh => _arm ??= new MeshBuilder().AddBox(new Vector3(0, -0.28f, 0), new Vector3(0.11f, 0.6f, 0.11f), Color.White).Build("Arm");
 
-    private static Mesh LegMesh => _leg ??= new MeshBuilder().AddBox(new Vector3(0, -0.4f, 0), new Vector3(0.15f, 0.82f, 0.16f), Color.White).Build("Leg");
 
     private static Mesh ToiletBowlMesh => _toiletBowl ??= new MeshBuilder()
         .AddCylinder(new Vector3(0, 0.2f, 0.08f), 0.18f, 0.24f, 0.4f, 14, Quaternion.Identity, Color.White)
@@ -169,8 +212,10 @@ public static class Models
         .AddBox(new Vector3(0.6f, 0.35f, 0.8f), new Vector3(0.06f, 0.45f, 0.06f), new Color(0.3f, 0.3f, 0.32f))
         .AddBox(new Vector3(-0.6f, 0.35f, -0.4f), new Vector3(0.06f, 0.45f, 0.06f), new Color(0.3f, 0.3f, 0.32f))
         .AddBox(new Vector3(0.6f, 0.35f, -0.4f), new Vector3(0.06f, 0.45f, 0.06f), new Color(0.3f, 0.3f, 0.32f))
-        // Teeth along the nose make it a monster.
+        // Teeth along the nose and red eyes make it a monster.
         .AddBox(new Vector3(0, 0.85f, 1.75f), new Vector3(0.9f, 0.12f, 0.05f), new Color(0.95f, 0.95f, 0.9f))
+        .AddSphere(new Vector3(-0.45f, 1.35f, 1.55f), 0.18f, 6, 8, new Color(1f, 0.15f, 0.1f))
+        .AddSphere(new Vector3(0.45f, 1.35f, 1.55f), 0.18f, 6, 8, new Color(1f, 0.15f, 0.1f))
         .Build("Helicopter body");
 
     private static Mesh RotorMesh => _rotor ??= new MeshBuilder()
@@ -188,6 +233,10 @@ public static class Models
         .AddBox(new Vector3(0, 1.22f, -0.25f), new Vector3(1.66f, 0.5f, 2.2f), new Color(0.35f, 0.45f, 0.55f))
         .AddBox(new Vector3(0, 0.48f, 2.17f), new Vector3(1.9f, 0.2f, 0.08f), new Color(0.2f, 0.2f, 0.2f))
         .AddBox(new Vector3(0, 0.48f, -2.17f), new Vector3(1.9f, 0.2f, 0.08f), new Color(0.2f, 0.2f, 0.2f))
+        .AddBox(new Vector3(-0.6f, 0.72f, 2.16f), new Vector3(0.3f, 0.14f, 0.04f), new Color(1f, 0.97f, 0.8f))
+        .AddBox(new Vector3(0.6f, 0.72f, 2.16f), new Vector3(0.3f, 0.14f, 0.04f), new Color(1f, 0.97f, 0.8f))
+        .AddBox(new Vector3(-0.6f, 0.78f, -2.16f), new Vector3(0.3f, 0.12f, 0.04f), new Color(0.9f, 0.05f, 0.05f))
+        .AddBox(new Vector3(0.6f, 0.78f, -2.16f), new Vector3(0.3f, 0.12f, 0.04f), new Color(0.9f, 0.05f, 0.05f))
         .Build("Car body");
 
     private static Mesh WheelMesh => _wheel ??= new MeshBuilder()
