@@ -51,7 +51,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private bool _fireHeld;
     private float _nextSemiShot;
     private int _layerMask;
-    private float _dbg;
+    private float _reloadCooldown;
 
     protected override void OnCreate()
     {
@@ -141,8 +141,6 @@ public sealed class MatchAutoplay : Component, IUpdate
             _rethink = RethinkSeconds;
             Think();
         }
-        _dbg += dt;
-        if (_dbg > 3f) { _dbg = 0f; Log.Warning($"BOT pos {_player!.Transform.Position} slot {_character.inventory?.GetEquippedIndex()} holstered {_character.IsHolstered()} target {_target?.Name} {(_target is null ? 0 : Vector3.Distance(_target.Transform.Position, _player.Transform.Position))} goal {_hasGoal} {_goal} corners {_path.CornerCount} hp {_stats.currentHealth} ammo {_character.equippedWeapon?.GetAmmunitionCurrent()} fire {_fireHeld}"); }
         if (GameManager.playerMode == PlayerMode.Monster) PlayNextbot(dt);
         else PlayHuman(dt);
     }
@@ -204,7 +202,14 @@ public sealed class MatchAutoplay : Component, IUpdate
     {
         var move = Vector2.Zero;
         var yawError = 0f;
-        if (_hasGoal)
+        if (_target.IsAlive() && Vector3.DistanceSquared(_target.Transform.Position, _player!.Transform.Position) < 7f * 7f)
+        {
+            // Close by: straight at the victim, which keeps moving.
+            _goal = _target.Transform.Position;
+            yawError = YawTo(_goal);
+            move = new Vector2(0f, 1f);
+        }
+        else if (_hasGoal)
         {
             // Recheck the corner every frame so that a reached corner hands over to the next.
             _goal = _path.CornerCount > 0 ? NextCorner(_player!.Transform.Position) : _goal;
@@ -244,9 +249,12 @@ public sealed class MatchAutoplay : Component, IUpdate
         Steer(dt, yawError, pitchError, ref move);
         VirtualControls.Set(CharacterInput.StickPath, move);
         Fire(fire);
-        if (armed && IsTestMode && mainModeUI?.weaponMainMode is { } loadout && loadout.reloadtime == 0
+        // With test advertisements a reload costs nothing: one is bought as the magazine runs dry.
+        _reloadCooldown -= dt;
+        if (armed && IsTestMode && _reloadCooldown <= 0f && mainModeUI?.weaponMainMode is { } loadout && loadout.reloadtime == 0
             && _character!.equippedWeapon is { } gun && gun.GetAmmunitionCurrent() <= 1)
         {
+            _reloadCooldown = 3f;
             loadout.OnAddReload();
         }
     }
