@@ -67,16 +67,27 @@ public static class GameHost
         using (backend)
         {
             loop.SceneSet.Load(o.Scene);
+            // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
+            // have come through the boot scene.
+            if (o.Scene is not (SceneNames.Boot or SceneNames.Empty)) ManagerAds.CreateInScene();
             var report = new RunReport(o.Frames ?? 1 << 16);
             var frames = o.Frames ?? (o.Headless ? 600 : int.MaxValue);
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
+            var wasFocused = true;
             for (var f = 0; f < frames; f++)
             {
                 var frameStart = Stopwatch.GetTimestamp();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (!backend.BeginFrame()) break;
+                // Leaving and coming back to the window is the desktop's background and foreground.
+                var focused = backend.IsFocused;
+                if (focused != wasFocused)
+                {
+                    wasFocused = focused;
+                    GameServices.Current?.AppState.Report(focused ? AppState.Foreground : AppState.Background);
+                }
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = fixedDt ?? (float)(now - last);
                 last = now;

@@ -29,6 +29,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool HasWindow => true;
 
+    public bool IsFocused => IsWindowFocused() && !IsWindowMinimized();
+
     /// <summary>Draws the log's recent lines over everything (F3 toggles).</summary>
     public bool ShowLogOverlay { get; set; }
 

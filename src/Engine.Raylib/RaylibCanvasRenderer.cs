@@ -27,10 +27,17 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     private Rectangle _scissor;
     private int _screenH;
 
+    // Pictures unused for this many frames are freed (screens made in code come and go with scenes).
+    private const int UnusedFramesBeforeFree = 600;
+
+    private readonly List<EngineTexture> _stale = new();
+    private int _frame;
+
     private sealed class GpuTexture
     {
         public Texture2D Texture;
         public int Version;
+        public int LastFrame;
     }
 
     private sealed class TextCache
@@ -45,6 +52,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     public void Draw(GameLoop loop)
     {
+        _frame++;
+        if (_frame % 300 == 0) FreeUnused();
         var ui = loop.GetSystem<UiSystem>();
         if (ui is null) return;
         var sw = GetScreenWidth();
@@ -262,8 +271,9 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         var (a0, a1) = RadialAngles(img, fill);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var segments = Math.Max(2, (int)(RadialSegments * fill));
+        // Textured triangles go out as quads with a repeated corner: a change of draw mode would drop the texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = EdgePoint(r, centre, a0);
         for (var i = 1; i <= segments; i++)
@@ -276,11 +286,13 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
                 Vertex(tex, src, r, centre);
                 Vertex(tex, src, r, prev);
                 Vertex(tex, src, r, next);
+                Vertex(tex, src, r, next);
             }
             else
             {
                 Vertex(tex, src, r, centre);
                 Vertex(tex, src, r, next);
+                Vertex(tex, src, r, prev);
                 Vertex(tex, src, r, prev);
             }
             prev = next;
@@ -312,6 +324,7 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     {
         if (_textures.TryGetValue(t, out var g))
         {
+            g.LastFrame = _frame;
             if (g.Version != t.Version)
             {
                 fixed (uint* p = t.Pixels) UpdateTexture(g.Texture, p);
@@ -326,8 +339,21 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
             tex = LoadTextureFromImage(img);
         }
         SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        _textures[t] = new GpuTexture { Texture = tex, Version = t.Version };
+        _textures[t] = new GpuTexture { Texture = tex, Version = t.Version, LastFrame = _frame };
         return tex;
+    }
+
+    private void FreeUnused()
+    {
+        _stale.Clear();
+        foreach (var (t, g) in _textures)
+            if (_frame - g.LastFrame > UnusedFramesBeforeFree) _stale.Add(t);
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            UnloadTexture(_textures[_stale[i]].Texture);
+            _textures.Remove(_stale[i]);
+        }
+        _stale.Clear();
     }
 
     // ---- text -----------------------------------------------------------------------------------------

@@ -55,7 +55,10 @@ internal sealed class RaylibInputSource
             var down = (bool)IsKeyDown(rk);
             var pressed = (bool)IsKeyPressed(rk) || _queued[i];
             var released = (bool)IsKeyReleased(rk) || (_queued[i] && !down);
-            p.Keys.SetRaw(i, down, pressed ? 1 : 0, released ? 1 : 0);
+            // A held key's auto-repeat counts as another press (held Backspace keeps deleting); actions,
+            // already pressed, ignore it.
+            var presses = (pressed ? 1 : 0) + (down && IsKeyPressedRepeat(rk) ? 1 : 0);
+            p.Keys.SetRaw(i, down, presses, released ? 1 : 0);
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {

@@ -1,7 +1,7 @@
 namespace Chasefield.Content.Catalogues;
 
 /// <summary>
-/// Pictures for the catalogues, drawn in code: Nextbot faces, toilet monsters, weapon silhouettes
+/// Pictures for the catalogues, drawn in code: toilet monsters, weapon silhouettes
 /// and rank emblems. Made once per process and shared (textures are plain pixel data).
 /// </summary>
 public static class StandInArt
@@ -13,56 +13,6 @@ public static class StandInArt
         if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
         return s;
     }
-
-    /// <summary>A flat Nextbot face: skin tone, eye and mouth shapes vary with <paramref name="seed"/>.</summary>
-    public static Sprite Face(int seed, Color skin, Color backdrop) => Cached("face" + seed, () =>
-    {
-        const int n = 128;
-        var p = Painter.New("face_" + seed, n, n, backdrop);
-        var wob = (seed % 3) * 4f;
-        p.Ellipse(64, 66, 50 + wob * 0.5f, 56 - wob * 0.5f, skin * 0.7f);
-        p.Ellipse(64, 64, 47 + wob * 0.5f, 53 - wob * 0.5f, skin);
-        var eyeY = 50f + seed % 4 * 2f;
-        var eyeR = 10f + seed % 5 * 2f;
-        var spread = 18f + seed % 3 * 4f;
-        var white = new Color(0.97f, 0.96f, 0.92f);
-        var pupil = new Color(0.05f, 0.04f, 0.06f);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            var ex = 64 + side * spread;
-            if (seed % 4 == 1)
-            {
-                // Squinting: a slit with a heavy brow.
-                p.Ellipse(ex, eyeY, eyeR + 2, 4, pupil);
-            }
-            else
-            {
-                p.Ellipse(ex, eyeY, eyeR, eyeR * (seed % 2 == 0 ? 1.1f : 0.8f), white);
-                p.Circle(ex + side * (seed % 3 - 1) * 2f, eyeY + 2, eyeR * 0.45f, pupil);
-            }
-            p.Line(ex - 10, eyeY - eyeR - 6 - side * (seed % 2) * 4, ex + 10, eyeY - eyeR - 6 + side * (seed % 2) * 4, 4, skin * 0.35f);
-        }
-        var mouthY = 88f + seed % 3 * 3f;
-        switch (seed % 4)
-        {
-            case 0:
-                // Wide grin with teeth.
-                p.Ellipse(64, mouthY, 34, 16, new Color(0.3f, 0.02f, 0.05f));
-                p.Rect(38, mouthY - 12, 52, 8, white, 2);
-                break;
-            case 1:
-                p.Ellipse(64, mouthY + 4, 12, 16, new Color(0.25f, 0.02f, 0.04f));
-                break;
-            case 2:
-                p.Line(40, mouthY, 88, mouthY + 6, 6, new Color(0.2f, 0.02f, 0.04f));
-                break;
-            default:
-                p.Ellipse(64, mouthY, 28, 10, new Color(0.3f, 0.02f, 0.05f));
-                for (var i = 0; i < 5; i++) p.Triangle(new(42 + i * 10, mouthY - 8), new(50 + i * 10, mouthY - 8), new(46 + i * 10, mouthY), white);
-                break;
-        }
-        return p.ToSprite();
-    });
 
     /// <summary>A toilet bowl with a face peeking out of it.</summary>
     public static Sprite Toilet(int seed, Color skin) => Cached("toilet" + seed, () =>

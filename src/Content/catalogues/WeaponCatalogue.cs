@@ -14,6 +14,7 @@ public static class WeaponCatalogue
         Price = price,
         AdsCount = adsCount,
         Icon = StandInArt.Weapon(i, type, tint),
+        modelTemplate = WeaponModels.For(i, type, tint),
     };
 
     public static StoreWeaponPreset Create() => new()

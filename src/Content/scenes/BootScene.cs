@@ -14,7 +14,7 @@ public static class BootScene
         cam.AddComponent<Camera>().BackgroundColor = Background;
         new SceneObject("GameManager").AddComponent<GameManager>();
         // The ads manager is born here and lives for the whole run.
-        if (!ManagerAds.ins.IsAlive()) new SceneObject("ManagerAds").AddComponent<ManagerAds>();
+        ManagerAds.CreateInScene();
 
         var canvas = Ui.Canvas("BootCanvas");
         var back = Ui.Panel(canvas, "Background", Background, blocksPointer: false);

@@ -36,8 +36,9 @@ public static class WeaponMotionData
         {
             itemOffsets = new ItemOffsets
             {
-                // From the hip spot to the eye line when aiming; tucked and turned when running.
-                aimingLocation = new Vector3(-0.185f, 0.075f, -0.08f),
+                // From the hip to the eye line when aiming (the hand sits 0.16 right and 0.19 low;
+                // the sight's own height comes off in its aiming offset); tucked and turned when running.
+                aimingLocation = new Vector3(-0.16f, 0.19f, 0.08f),
                 runningLocation = new Vector3(-0.03f, -0.05f, -0.04f),
                 runningRotation = new Vector3(12f, -28f, 8f),
                 crouchingLocation = new Vector3(-0.01f, 0.01f, 0f),

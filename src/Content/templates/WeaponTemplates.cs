@@ -38,8 +38,14 @@ public static class WeaponTemplates
     public static readonly Template Bullet = new("Bullet", () =>
     {
         var o = new SceneObject("Bullet") { Layer = Layers.NameToLayer("Projectile") };
-        o.AddComponent<MeshRenderer>().Set(TracerMesh, TracerMaterial).CastsOutline = false;
+        var streak = new SceneObject("Tracer", o);
+        // The streak trails the bullet's head.
+        streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
+        var tracer = streak.AddComponent<MeshRenderer>().Set(TracerMesh, TracerMaterial);
+        tracer.CastsOutline = false;
+        tracer.Enabled = false;
         var p = o.AddComponent<Projectile>();
+        p.tracer = tracer;
         p.bloodImpactPrefabs = [BloodImpact, BloodImpactHeavy];
         p.metalImpactPrefab = MetalImpact;
         p.dirtImpactPrefab = DirtImpact;
@@ -88,6 +94,13 @@ public static class WeaponTemplates
 
     // ---- guns ---------------------------------------------------------------------------------------
 
+    private static readonly Sprite ScopePicture = WeaponPictures.Scope();
+    private static readonly Sprite IronSightPicture = WeaponPictures.IronSight();
+    private static readonly Sprite MagazinePicture = WeaponPictures.Magazine();
+    private static readonly Sprite LaserPicture = WeaponPictures.Laser();
+    private static readonly Sprite GripPicture = WeaponPictures.Grip();
+    private static readonly Sprite MuzzlePicture = WeaponPictures.Muzzle();
+
     /// <summary>Builds slot <paramref name="slot"/>'s gun under <paramref name="parent"/> (the inventory object).</summary>
     public static Weapon BuildWeapon(WeaponDefinition def, SceneObject parent, int shotMask)
     {
@@ -113,7 +126,8 @@ public static class WeaponTemplates
         var ironScope = iron.AddComponent<Scope>();
         ironScope.multiplierMouseSensitivity = 0.85f;
         ironScope.multiplierSpread = 0.3f;
-        ironScope.offsetAimingLocation = new Vector3(0f, -0.035f, 0f);
+        // The front sight's tip sits this high above the hand.
+        ironScope.offsetAimingLocation = new Vector3(0f, -0.084f, 0f);
         manager.scopeDefaultBehaviour = ironScope;
 
         var magazineObj = new SceneObject("Magazine", obj);
@@ -129,6 +143,11 @@ public static class WeaponTemplates
         manager.muzzleIndex = 0;
 
         if (def.Archetype == WeaponArchetype.BareArms) return weapon;
+
+        weapon.spriteBody = WeaponPictures.Body(def);
+        ironScope.sprite = IronSightPicture;
+        magazine.sprite = MagazinePicture;
+        muzzle.sprite = MuzzlePicture;
 
         var model = new SceneObject("Model", obj);
         var mb = new MeshBuilder();
@@ -176,19 +195,23 @@ public static class WeaponTemplates
         {
             var scopeObj = new SceneObject("Scope", obj);
             scopeObj.Transform.LocalPosition = new Vector3(0f, 0.095f, bodyLen * 0.35f);
-            scopeObj.AddComponent<MeshRenderer>().Set(
+            var tube = new SceneObject("Tube", scopeObj);
+            tube.AddComponent<MeshRenderer>().Set(
                 new MeshBuilder().AddCylinder(Vector3.Zero, 0.022f, 0.026f, 0.18f, 12, AlongZ, Color.White).Build("Scope Tube"),
                 new Material("Scope", new Color(0.08f, 0.08f, 0.09f)));
             var scope = scopeObj.AddComponent<Scope>();
+            scope.sprite = ScopePicture;
             scope.multiplierMouseSensitivity = def.ScopeSensitivity;
             scope.multiplierSpread = def.ScopeSpread;
-            scope.offsetAimingLocation = new Vector3(0f, -0.095f, 0.02f);
+            scope.offsetAimingLocation = new Vector3(0f, -0.095f, 0f);
             scope.swayMultiplier = 0.6f;
-            var lens = new SceneObject("Lens", scopeObj);
-            lens.Transform.LocalPosition = new Vector3(0f, 0f, -0.091f);
-            lens.AddComponent<MeshRenderer>().Set(Mesh.CreateSphere(0.02f), new Material("Lens", new Color(0.3f, 0.9f, 0.5f), lit: false) { Emission = 0.8f });
-            lens.SetActive(false);
-            scope.aimingOnly = lens;
+            // Looking through the scope: its body goes and a reticle dot sits far down the tube.
+            var reticle = new SceneObject("Reticle", scopeObj);
+            reticle.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+            reticle.AddComponent<MeshRenderer>().Set(Mesh.CreateSphere(0.004f), new Material("Reticle", new Color(1f, 0.15f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
+            reticle.SetActive(false);
+            scope.aimingOnly = reticle;
+            scope.hiddenWhileAiming = tube;
             manager.scopeArray = [scope];
             manager.scopeIndex = 0;
         }
@@ -198,6 +221,7 @@ public static class WeaponTemplates
             laserObj.Transform.LocalPosition = new Vector3(0.03f, 0.01f, bodyLen * 0.7f);
             laserObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.02f, 0.02f, 0.06f)), accentMat);
             var laser = laserObj.AddComponent<Laser>();
+            laser.sprite = LaserPicture;
             var beam = new SceneObject("Beam", laserObj);
             beam.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
             beam.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.003f, 0.003f, 5f)), new Material("Laser Beam", new Color(1f, 0.1f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
@@ -210,7 +234,9 @@ public static class WeaponTemplates
             var gripObj = new SceneObject("Grip", obj);
             gripObj.Transform.LocalPosition = new Vector3(0f, -0.03f, bodyLen * 0.75f);
             gripObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.025f, 0.07f, 0.025f)), accentMat);
-            manager.gripArray = [gripObj.AddComponent<Grip>()];
+            var grip = gripObj.AddComponent<Grip>();
+            grip.sprite = GripPicture;
+            manager.gripArray = [grip];
             manager.gripIndex = 0;
         }
         return weapon;

@@ -3,7 +3,7 @@ namespace Chasefield.Engine.Animation;
 /// <summary>
 /// A call made by a state at a moment of its timeline: <see cref="FunctionName"/> is called on every
 /// component of the animator's object that has a method of that name taking no argument or one
-/// int, float, string or bool argument (bool receives <see cref="IntParameter"/> != 0).
+/// int, float, string, bool or <see cref="AnimationEvent"/> argument (bool receives <see cref="IntParameter"/> != 0).
 /// </summary>
 public sealed class AnimationEvent
 {

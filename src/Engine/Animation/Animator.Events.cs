@@ -19,8 +19,9 @@ public sealed partial class Animator
         public Action<float>[] Float = [];
         public Action<string>[] String = [];
         public Action<bool>[] Bool = [];
+        public Action<AnimationEvent>[] Whole = [];
 
-        public bool IsEmpty => NoArg.Length + Int.Length + Float.Length + String.Length + Bool.Length == 0;
+        public bool IsEmpty => NoArg.Length + Int.Length + Float.Length + String.Length + Bool.Length + Whole.Length == 0;
     }
 
     private AnimationEvent[] SortedEvents(AnimatorState state)
@@ -37,6 +38,7 @@ public sealed partial class Animator
     /// there). Returns false when a receiver changed the layer's state, which ends the walk.</summary>
     private bool FireEvents(LayerRuntime l, AnimatorState state, float from, float to, int generation)
     {
+        var bind = _bindVersion;
         if (state.Events.Count == 0) return true;
         var events = SortedEvents(state);
         var len = state.SafeLength;
@@ -49,7 +51,7 @@ public sealed partial class Animator
                 var due = t >= from && (t < to || (reachedEnd && t >= len));
                 if (!due) continue;
                 Deliver(events[i]);
-                if (l.Generation != generation || !_bound) return false;
+                if (l.Generation != generation || bind != _bindVersion) return false;
             }
             return true;
         }
@@ -68,7 +70,7 @@ public sealed partial class Animator
                 var at = offset + t;
                 if (at < from || at >= to) continue;
                 Deliver(events[i]);
-                if (l.Generation != generation || !_bound) return false;
+                if (l.Generation != generation || bind != _bindVersion) return false;
             }
         }
         return true;
@@ -88,6 +90,7 @@ public sealed partial class Animator
         for (var i = 0; i < b.Float.Length; i++) Call(b.Float[i], e.FloatParameter, e);
         for (var i = 0; i < b.String.Length; i++) Call(b.String[i], e.StringParameter, e);
         for (var i = 0; i < b.Bool.Length; i++) Call(b.Bool[i], e.IntParameter != 0, e);
+        for (var i = 0; i < b.Whole.Length; i++) Call(b.Whole[i], e, e);
     }
 
     private static void Call(Action a, AnimationEvent e)
@@ -112,6 +115,7 @@ public sealed partial class Animator
         var floats = new List<Action<float>>();
         var strings = new List<Action<string>>();
         var bools = new List<Action<bool>>();
+        var wholes = new List<Action<AnimationEvent>>();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -135,6 +139,7 @@ public sealed partial class Animator
                 else if (p[0].ParameterType == typeof(float)) floats.Add(found.CreateDelegate<Action<float>>(c));
                 else if (p[0].ParameterType == typeof(string)) strings.Add(found.CreateDelegate<Action<string>>(c));
                 else if (p[0].ParameterType == typeof(bool)) bools.Add(found.CreateDelegate<Action<bool>>(c));
+                else if (p[0].ParameterType == typeof(AnimationEvent)) wholes.Add(found.CreateDelegate<Action<AnimationEvent>>(c));
                 break;
             }
         }
@@ -143,6 +148,7 @@ public sealed partial class Animator
         b.Float = floats.ToArray();
         b.String = strings.ToArray();
         b.Bool = bools.ToArray();
+        b.Whole = wholes.ToArray();
         _eventBindings[e] = b;
         return b;
     }

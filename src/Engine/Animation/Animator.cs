@@ -13,6 +13,8 @@ public sealed partial class Animator : Component
 {
     private AnimatorController? _controller;
     private bool _bound;
+    // Bumped by every bind, so a receiver that swaps the controller ends the walk of the old one.
+    private int _bindVersion;
     private bool _partsBound;
     private float _speed = 1f;
 
@@ -41,6 +43,8 @@ public sealed partial class Animator : Component
         public float FadeSeconds;
         // Bumped on every state change, so events that change state stop the walk of the old state.
         public int Generation;
+        // The default state entered by a bind tells its behaviours on the first advance, not during set-up.
+        public bool EnterPending;
     }
 
     private struct TransitionRuntime
@@ -75,6 +79,9 @@ public sealed partial class Animator : Component
         get => _speed;
         set => _speed = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
+
+    /// <summary>Advance with real time (menus and death screens that play while the game is paused).</summary>
+    public bool UseUnscaledTime { get; set; }
 
     /// <summary>Number of layers of the bound controller.</summary>
     public int LayerCount
@@ -130,6 +137,7 @@ public sealed partial class Animator : Component
     private void Bind(List<(string Name, AnimatorParameterType Type, float F, int I, bool B)>? kept)
     {
         _bound = true;
+        _bindVersion++;
         _partsBound = false;
         _paramIndex.Clear();
         _paramByHash.Clear();
@@ -206,7 +214,11 @@ public sealed partial class Animator : Component
             _layers[li] = rt;
         }
         for (var li = 0; li < _layers.Length; li++)
-            if (_layers[li].Default is { } d) Enter(li, d, 0f, 0f);
+        {
+            if (_layers[li].Default is not { } d) continue;
+            Enter(li, d, 0f, 0f, tellBehaviours: false);
+            _layers[li].EnterPending = true;
+        }
     }
 
     // ---- parameters --------------------------------------------------------------------------------
@@ -475,9 +487,10 @@ public sealed partial class Animator : Component
         return -1;
     }
 
-    private void Enter(int layerIndex, AnimatorState state, float startSeconds, float fadeSeconds)
+    private void Enter(int layerIndex, AnimatorState state, float startSeconds, float fadeSeconds, bool tellBehaviours = true)
     {
         var l = _layers[layerIndex];
+        l.EnterPending = false;
         if (fadeSeconds > 1e-5f && l.Current is not null)
         {
             l.Previous = l.Current;
@@ -492,6 +505,11 @@ public sealed partial class Animator : Component
         l.Current = state;
         l.TimeSeconds = state.Loop ? startSeconds : Math.Min(startSeconds, state.SafeLength);
         l.Generation++;
+        if (tellBehaviours) TellEnter(layerIndex, state);
+    }
+
+    private void TellEnter(int layerIndex, AnimatorState state)
+    {
         var behaviours = state.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -515,11 +533,19 @@ public sealed partial class Animator : Component
     {
         EnsureBound();
         var step = Math.Max(0f, deltaSeconds) * _speed;
+        var bind = _bindVersion;
         for (var li = 0; li < _layers.Length; li++)
         {
             if (IsDestroyed) return;
+            if (_layers[li].EnterPending && _layers[li].Current is { } first)
+            {
+                _layers[li].EnterPending = false;
+                TellEnter(li, first);
+                if (bind != _bindVersion) return;
+            }
             EvaluateTransitions(li);
             AdvanceLayer(li, step);
+            if (bind != _bindVersion) return;
         }
         ApplyPoses();
     }
@@ -575,7 +601,8 @@ public sealed partial class Animator : Component
         if (to <= from) return;
         l.TimeSeconds = to;
         var generation = l.Generation;
-        if (!FireEvents(l, state, from, to, generation)) return;
+        var bind = _bindVersion;
+        if (!FireEvents(l, state, from, to, generation) || bind != _bindVersion) return;
 
         if (!state.Loop && to >= len && !state.HoldAtEnd && l.Default is { } d && !ReferenceEquals(d, state))
             Enter(li, d, 0f, state.ExitFadeNormalized * d.SafeLength);

@@ -2,7 +2,7 @@ namespace Chasefield.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled <see cref="Animator"/> in <see cref="LoopPhase.Animation"/>, in the order they
-/// were enabled. Added to the loop by the first animator that is enabled. A steady frame allocates nothing.
+/// were enabled, by the scaled frame time (the real frame time for <see cref="Animator.UseUnscaledTime"/>). Added to the loop by the first animator that is enabled. A steady frame allocates nothing.
 /// </summary>
 public sealed class AnimatorSystem : ILoopSystem
 {
@@ -25,6 +25,7 @@ public sealed class AnimatorSystem : ILoopSystem
     {
         // Walk a copy: an event may enable or disable animators.
         var n = _animators.Count;
+        var unscaled = GameLoop.Current.UnscaledDeltaTime;
         if (_walk.Length < n) _walk = new Animator[Math.Max(n, _walk.Length * 2)];
         _animators.CopyTo(_walk);
         for (var i = 0; i < n; i++)
@@ -34,7 +35,7 @@ public sealed class AnimatorSystem : ILoopSystem
             if (!a.IsActiveAndEnabled) continue;
             try
             {
-                a.Advance(deltaSeconds);
+                a.Advance(a.UseUnscaledTime ? unscaled : deltaSeconds);
             }
             catch (Exception ex)
             {

@@ -24,7 +24,6 @@ public sealed class InputSystem : ILoopSystem
     private int _touchCount;
     private int _previousCount;
     private int _cursorVersionSeen;
-    private bool _hadFrame;
 
     public LoopPhase Phase => LoopPhase.Input;
 
@@ -96,6 +95,8 @@ public sealed class InputSystem : ILoopSystem
             MouseDelta = Vector2.Zero;
         }
         TrackTouches();
+        // Pointer routing first, so on-screen controls pressed or dragged this frame feed this frame's actions.
+        GameLoop.Current.GetSystem<UI.UiSystem>()?.RouteFrame(this);
 
         if (_actionsChanged)
         {
@@ -109,7 +110,6 @@ public sealed class InputSystem : ILoopSystem
             if (_walk[i].Enabled) _walk[i].Update(this, frame);
         }
         for (var i = 0; i < _virtualList.Count; i++) _virtualList[i].ClearTransitions();
-        _hadFrame = true;
     }
 
     private void TrackTouches()
@@ -186,7 +186,4 @@ public sealed class InputSystem : ILoopSystem
         var scaled = Math.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
         return stick / len * scaled;
     }
-
-    /// <summary>True once a frame has been read (used by the UI to skip routing before any input).</summary>
-    internal bool HadFrame => _hadFrame;
 }

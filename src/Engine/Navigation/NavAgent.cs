@@ -14,7 +14,7 @@ namespace Chasefield.Engine.Navigation;
 public sealed class NavAgent : Component
 {
     private NavWorld? _world;
-    private readonly NavPath _path = new();
+    private readonly NavPath _path = new(64);
     private int _corner;
     private bool _hasPath;
     private Vector3 _destination;
@@ -31,6 +31,7 @@ public sealed class NavAgent : Component
     private Vector2 _separation;
     private float _remaining;
     private bool _warnedOffMesh;
+    private Vector3 _lastLocateFrom = new(float.NaN);
 
     internal bool Queued;
 
@@ -199,6 +200,7 @@ public sealed class NavAgent : Component
     private void Locate(NavMeshData? data, Vector3 from)
     {
         _needsLocate = false;
+        _lastLocateFrom = from;
         _meshVersion = NavMesh.Version;
         _onMesh = false;
         _span = -1;
@@ -243,6 +245,11 @@ public sealed class NavAgent : Component
         else if (UpdatePosition && _onMesh && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-6f)
         {
             // Someone moved the object: take it up from where it is now.
+            Locate(data, Transform.Position);
+        }
+        else if (!_onMesh && UpdatePosition && Transform.Position != _lastLocateFrom)
+        {
+            // Off the surface (dropped in from above, say): look again whenever the object has moved.
             Locate(data, Transform.Position);
         }
         _separation = Vector2.Zero;

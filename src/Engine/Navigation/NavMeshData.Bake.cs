@@ -8,7 +8,7 @@ internal sealed partial class NavMeshData
     private const int MaxColumns = 4_000_000;
     // Largest rectangle side, in cells: big enough to keep the node count low, small enough that the
     // distance between portal midpoints stays a fair cost for path search.
-    private const int MaxRectCells = 24;
+    private const int MaxRectCells = 48;
     private const float Eps = 0.02f;
 
     private enum SurfaceKind : byte
@@ -54,7 +54,7 @@ internal sealed partial class NavMeshData
         BuildSpans(st, surfaces);
         BuildLinks(st);
         Erode(st);
-        BuildRegions();
+        BuildRegions(st);
         BuildRects();
         BuildPortals();
     }
@@ -300,6 +300,9 @@ internal sealed partial class NavMeshData
         {
             var edge = false;
             for (var d = 0; d < 4; d++) edge |= Links[s * 4 + d] < 0;
+            // A missing diagonal neighbour is an edge too: the inside corner of an L-shaped floor (two wall
+            // tops meeting) is closer to the drop than its straight neighbours tell.
+            for (var d = 0; d < 4 && !edge; d++) edge = !HasDiagonal(s, d, (d + 1) & 3);
             dist[s] = edge ? 0 : far;
         }
         for (var s = 0; s < SpanCount; s++)
@@ -354,7 +357,15 @@ internal sealed partial class NavMeshData
         }
     }
 
-    private void BuildRegions()
+    private bool HasDiagonal(int s, int a, int b)
+    {
+        var t = Links[s * 4 + a];
+        if (t >= 0 && Links[t * 4 + b] >= 0) return true;
+        t = Links[s * 4 + b];
+        return t >= 0 && Links[t * 4 + a] >= 0;
+    }
+
+    private void BuildRegions(in NavBakeSettings st)
     {
         for (var s = 0; s < SpanCount; s++)
             if (SpanRegion[s] == 0) SpanRegion[s] = int.MaxValue;
@@ -382,7 +393,31 @@ internal sealed partial class NavMeshData
             }
             region++;
         }
-        RegionCount = region;
+
+        // Drop islands smaller than the minimum area, then number the rest from 0.
+        var size = new int[Math.Max(1, region)];
+        for (var s = 0; s < SpanCount; s++)
+            if (SpanRegion[s] >= 0) size[SpanRegion[s]]++;
+        var minCells = (int)MathF.Ceiling(Math.Max(0f, st.MinRegionArea) / (CellSize * CellSize) - 1e-3f);
+        var renumber = new int[Math.Max(1, region)];
+        var kept = 0;
+        for (var r = 0; r < region; r++) renumber[r] = size[r] >= minCells ? kept++ : -1;
+        walkable = 0;
+        for (var s = 0; s < SpanCount; s++)
+        {
+            if (SpanRegion[s] < 0) continue;
+            SpanRegion[s] = renumber[SpanRegion[s]];
+            if (SpanRegion[s] >= 0) walkable++;
+        }
+        for (var s = 0; s < SpanCount; s++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var t = Links[s * 4 + d];
+                if (t >= 0 && (SpanRegion[s] < 0 || SpanRegion[t] < 0)) Links[s * 4 + d] = -1;
+            }
+        }
+        RegionCount = kept;
         WalkableSpanCount = walkable;
     }
 
@@ -395,45 +430,30 @@ internal sealed partial class NavMeshData
         var x1s = new List<int>();
         var z1s = new List<int>();
         var regs = new List<int>();
-        var row = new int[MaxRectCells];
-        var next = new int[MaxRectCells];
+        _row = new int[MaxRectCells];
+        _next = new int[MaxRectCells];
         for (var s = 0; s < SpanCount; s++)
         {
             if (SpanRegion[s] < 0 || SpanRect[s] >= 0) continue;
-            var reg = SpanRegion[s];
             var r = x0s.Count;
-            // Grow along +x.
-            var w = 1;
-            row[0] = s;
-            while (w < MaxRectCells)
+            // Try a rectangle grown along x first and one grown along z first; keep the larger, which
+            // cuts the node count in corridors that run along z.
+            GrowRect(s, 0, 1, -1, out var wx, out var hx);
+            GrowRect(s, 1, 0, -1, out var wz, out var hz);
+            int w, h;
+            if (wx * hx >= wz * hz) GrowRect(s, 0, 1, r, out w, out h);
+            else
             {
-                var t = Links[row[w - 1] * 4 + 0];
-                if (t < 0 || SpanRect[t] >= 0) break;
-                row[w++] = t;
+                GrowRect(s, 1, 0, r, out var along, out var across);
+                w = across;
+                h = along;
             }
-            // Grow along +z while the whole next row is free and joined.
-            var h = 1;
-            while (h < MaxRectCells)
-            {
-                var ok = true;
-                for (var i = 0; i < w && ok; i++)
-                {
-                    var t = Links[row[i] * 4 + 1];
-                    if (t < 0 || SpanRect[t] >= 0 || (i > 0 && Links[next[i - 1] * 4 + 0] != t)) ok = false;
-                    else next[i] = t;
-                }
-                if (!ok) break;
-                for (var i = 0; i < w; i++) SpanRect[row[i]] = r;
-                (row, next) = (next, row);
-                h++;
-            }
-            for (var i = 0; i < w; i++) SpanRect[row[i]] = r;
             var col = SpanCol[s];
             x0s.Add(col % Width);
             z0s.Add(col / Width);
             x1s.Add(col % Width + w - 1);
             z1s.Add(col / Width + h - 1);
-            regs.Add(reg);
+            regs.Add(SpanRegion[s]);
         }
         RectCount = x0s.Count;
         RX0 = x0s.ToArray();
@@ -454,6 +474,46 @@ internal sealed partial class NavMeshData
             RMinY[r] = Math.Min(RMinY[r], SpanY[s] - slope);
             RMaxY[r] = Math.Max(RMaxY[r], SpanY[s] + slope);
         }
+    }
+
+    private int[] _row = [];
+    private int[] _next = [];
+
+    /// <summary>Grows a rectangle from span <paramref name="s"/> along direction <paramref name="p"/> (+x or +z),
+    /// then row by row along <paramref name="q"/> while the whole next row is free and joined. Marks the cells
+    /// with <paramref name="mark"/> unless it is negative.</summary>
+    private void GrowRect(int s, int p, int q, int mark, out int lenP, out int lenQ)
+    {
+        var row = _row;
+        var next = _next;
+        var w = 1;
+        row[0] = s;
+        while (w < MaxRectCells)
+        {
+            var t = Links[row[w - 1] * 4 + p];
+            if (t < 0 || SpanRect[t] >= 0) break;
+            row[w++] = t;
+        }
+        var h = 1;
+        while (h < MaxRectCells)
+        {
+            var ok = true;
+            for (var i = 0; i < w && ok; i++)
+            {
+                var t = Links[row[i] * 4 + q];
+                if (t < 0 || SpanRect[t] >= 0 || (i > 0 && Links[next[i - 1] * 4 + p] != t)) ok = false;
+                else next[i] = t;
+            }
+            if (!ok) break;
+            if (mark >= 0)
+                for (var i = 0; i < w; i++) SpanRect[row[i]] = mark;
+            (row, next) = (next, row);
+            h++;
+        }
+        if (mark >= 0)
+            for (var i = 0; i < w; i++) SpanRect[row[i]] = mark;
+        lenP = w;
+        lenQ = h;
     }
 
     private void BuildPortals()

@@ -281,6 +281,8 @@ internal sealed partial class NavMeshData
     {
         var last = path.Corners[^1];
         if (Vector2.DistanceSquared(new Vector2(last.X, last.Z), p) < 1e-8f) return;
-        path.Add(ClampToRect(rect, p.X, p.Y, out _));
+        // A corner exactly on a cell edge can leave an agent in the row beside an obstacle's corner,
+        // where the walk toward the next corner is blocked on one axis and needs nothing on the other.
+        path.Add(ClampToRect(rect, p.X, p.Y, out _, CellSize * 0.25f));
     }
 }

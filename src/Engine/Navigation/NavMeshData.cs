@@ -82,13 +82,23 @@ internal sealed partial class NavMeshData
         return -1;
     }
 
-    /// <summary>Closest point of rectangle <paramref name="rect"/> to (x, z), with the floor height there.</summary>
-    public Vector3 ClampToRect(int rect, float x, float z, out int span)
+    /// <summary>Closest point of rectangle <paramref name="rect"/> to (x, z), with the floor height there;
+    /// <paramref name="inset"/> metres keeps the point that far inside the rectangle's edges (at most half its size).</summary>
+    public Vector3 ClampToRect(int rect, float x, float z, out int span, float inset = 0f)
     {
         var x0 = MinX + RX0[rect] * CellSize;
         var x1 = MinX + (RX1[rect] + 1) * CellSize;
         var z0 = MinZ + RZ0[rect] * CellSize;
         var z1 = MinZ + (RZ1[rect] + 1) * CellSize;
+        if (inset > 0f)
+        {
+            var ix0 = MathF.Min(inset, (x1 - x0) * 0.5f);
+            var iz0 = MathF.Min(inset, (z1 - z0) * 0.5f);
+            x0 += ix0;
+            x1 -= ix0;
+            z0 += iz0;
+            z1 -= iz0;
+        }
         var px = Math.Clamp(x, x0, x1);
         var pz = Math.Clamp(z, z0, z1);
         var ix = Math.Clamp((int)MathF.Floor((px - MinX) / CellSize), RX0[rect], RX1[rect]);

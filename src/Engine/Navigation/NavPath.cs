@@ -8,8 +8,11 @@ namespace Chasefield.Engine.Navigation;
 /// </summary>
 public sealed class NavPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    private Vector3[] _corners;
     private int _count;
+
+    /// <param name="capacity">Corners held before the buffer grows.</param>
+    public NavPath(int capacity = 32) => _corners = new Vector3[Math.Max(2, capacity)];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -14,6 +14,8 @@ public sealed class NavSurface : Component
     private readonly List<Vector3> _vertices = new();
     private readonly List<int> _indices = new();
     private readonly List<int> _sourceStarts = new();
+    private readonly List<Vector3> _oneVertices = new();
+    private readonly List<int> _oneIndices = new();
 
     /// <summary>Centre of the baked box, world metres.</summary>
     public Vector3 BoundsCenter { get; set; }
@@ -36,6 +38,10 @@ public sealed class NavSurface : Component
     /// <summary>Side of the square cells the surface is made of, metres. Smaller is finer and slower to bake.</summary>
     public float CellSize { get; set; } = 0.25f;
 
+    /// <summary>Walkable islands smaller than this are left out, square metres (the top of a crate, where nothing
+    /// could walk to, is not a place to spawn).</summary>
+    public float MinRegionArea { get; set; } = 2f;
+
     /// <summary>True once baked.</summary>
     public bool IsBaked => Data is not null;
 
@@ -44,6 +50,15 @@ public sealed class NavSurface : Component
 
     /// <summary>Number of separate walkable regions of the last bake.</summary>
     public int RegionCount => Data?.RegionCount ?? 0;
+
+    /// <summary>Path-finding nodes (rectangles of cells) of the last bake.</summary>
+    public int NodeCount => Data?.RectCount ?? 0;
+
+    /// <summary>Walkable cells of the last bake.</summary>
+    public int WalkableCellCount => Data?.WalkableSpanCount ?? 0;
+
+    /// <summary>Cell size the last bake used, metres (larger than <see cref="CellSize"/> for a very large area).</summary>
+    public float BakedCellSize => Data?.CellSize ?? CellSize;
 
     internal NavMeshData? Data { get; private set; }
 
@@ -59,7 +74,7 @@ public sealed class NavSurface : Component
     public NavBakeSettings Settings => new(
         BoundsCenter - BoundsSize * 0.5f,
         BoundsCenter + BoundsSize * 0.5f,
-        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize);
+        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize, MinRegionArea);
 
     protected override void OnEnable()
     {
@@ -79,10 +94,29 @@ public sealed class NavSurface : Component
         foreach (var src in sources)
         {
             if (!src.ContributesToNavigation) continue;
+            // Each solid fills empty lists, so its indices mean the same whether it counts them from the
+            // start of the list or from its own first vertex.
+            _oneVertices.Clear();
+            _oneIndices.Clear();
+            src.AppendWorldTriangles(_oneVertices, _oneIndices);
+            var triangles = _oneIndices.Count / 3;
+            if (triangles == 0) continue;
             _sourceStarts.Add(_indices.Count / 3);
-            var before = _indices.Count;
-            src.AppendWorldTriangles(_vertices, _indices);
-            if (_indices.Count == before) _sourceStarts.RemoveAt(_sourceStarts.Count - 1);
+            var offset = _vertices.Count;
+            _vertices.AddRange(_oneVertices);
+            for (var i = 0; i < triangles * 3; i++)
+            {
+                var k = _oneIndices[i];
+                if ((uint)k >= (uint)_oneVertices.Count)
+                {
+                    Log.Warning($"NavSurface '{Name}': {src} handed a triangle index out of range; solid left out");
+                    _indices.RemoveRange(_sourceStarts[^1] * 3, _indices.Count - _sourceStarts[^1] * 3);
+                    _vertices.RemoveRange(offset, _vertices.Count - offset);
+                    _sourceStarts.RemoveAt(_sourceStarts.Count - 1);
+                    break;
+                }
+                _indices.Add(offset + k);
+            }
         }
         Data = NavMeshData.Bake(Settings, _vertices, _indices, _sourceStarts);
         NeedsBake = false;

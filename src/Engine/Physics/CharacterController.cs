@@ -7,8 +7,9 @@ namespace Chasefield.Engine.Physics;
 /// An upright capsule moved only by <see cref="Move"/>: collide-and-slide against static and
 /// kinematic colliders (walls stop it, it slides along them), steps up ledges up to
 /// <see cref="StepOffset"/>, treats slopes steeper than <see cref="SlopeLimit"/> as walls, and keeps
-/// <see cref="SkinWidth"/> of air between itself and what it touches. Dynamic bodies do not block it:
-/// its body follows the transform at the next physics step and shoves them. The capsule ignores the
+/// <see cref="SkinWidth"/> of air between itself and what it touches. Dynamic bodies do not block it
+/// sideways (its body follows the transform at the next physics step and shoves them), but it can
+/// stand on them. The capsule ignores the
 /// object's rotation and scale. Changing <see cref="Height"/> or <see cref="Center"/> (crouching)
 /// rebuilds the capsule at once. A move allocates nothing.
 /// </summary>
@@ -138,7 +139,7 @@ public sealed class CharacterController : Collider
         if ((flags & CollisionFlags.Below) == 0 && wasGrounded && motion.Y <= 0f)
         {
             var probe = StepOffset + skin;
-            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist)
+            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist, includeDynamic: true)
                 && dist > 0f && Walkable(w, p, n, walkCos, mask))
             {
                 center.Y -= MathF.Max(0f, dist - skin);
@@ -187,7 +188,9 @@ public sealed class CharacterController : Collider
             var len = motion.Length();
             if (len < 1e-6f) break;
             var dir = motion / len;
-            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist))
+            // Dynamic bodies are shoved sideways but can be stood on.
+            var standOn = !horizontalPass && dir.Y < 0f;
+            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist, standOn))
             {
                 pos += motion;
                 break;
@@ -243,7 +246,7 @@ public sealed class CharacterController : Collider
         if (lift < 1e-3f) return false;
         var up = pos + new Vector3(0f, lift, 0f);
         var moved = Slide(w, up, horizontal, true, r, half, skin, mask, walkCos, ref flags, out _);
-        if (!w.SweepController(this, r, half, moved, -Vector3.UnitY, lift + skin * 2f, mask, out var col, out var p, out var n, out var dist))
+        if (!w.SweepController(this, r, half, moved, -Vector3.UnitY, lift + skin * 2f, mask, out var col, out var p, out var n, out var dist, includeDynamic: true))
             return false;
         if (dist <= 0f || !Walkable(w, p, n, walkCos, mask)) return false;
         result = moved - new Vector3(0f, MathF.Max(0f, dist - skin), 0f);

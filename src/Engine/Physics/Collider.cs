@@ -56,7 +56,10 @@ public abstract class Collider : Component, IStaticShapeSource
     {
         get
         {
+            // A controller's body catches up with its transform only at the next step.
+            if (this is CharacterController) return new Bounds(Transform.Position + Center, LocalBounds.Size);
             if (World is null || Shapes.Count == 0) return ComputeBounds();
+            if (OwnBody is not null) PhysicsWorld.SyncOwn(this);
             var box = Shapes[0].WorldBoundingBox;
             var min = (Vector3)box.Min;
             var max = (Vector3)box.Max;
@@ -138,13 +141,12 @@ public abstract class Collider : Component, IStaticShapeSource
         AppendLocalTriangles(vertices, indices);
         var m = Transform.LocalToWorld;
         for (var i = start; i < vertices.Count; i++) vertices[i] = Vector3.Transform(vertices[i], m);
-        for (var i = firstIndex; i < indices.Count; i++) indices[i] += start;
         // A mirroring scale flips the winding; swap two corners so (b - a) x (c - a) still points out.
         var s = Transform.LossyScale;
         if (s.X * s.Y * s.Z < 0)
             for (var i = firstIndex; i + 2 < indices.Count; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
     }
 
-    /// <summary>Appends the surface in the object's local space, indices from 0, with (b - a) x (c - a) pointing out.</summary>
+    /// <summary>Appends the surface in the object's local space (indices into the whole list), with (b - a) x (c - a) pointing out.</summary>
     internal abstract void AppendLocalTriangles(List<Vector3> vertices, List<int> indices);
 }

@@ -44,7 +44,8 @@ public sealed class DriveJoint : Component
 
     internal void Apply(float dt)
     {
-        var rb = _body;
+        // The body may have been added after the joint.
+        var rb = _body.IsAlive() ? _body : _body = GetComponent<RigidBody>();
         if (rb?.Body is null || rb.IsKinematic || !rb.IsActiveAndEnabled) return;
         var anchor = AnchorPosition;
         var r = anchor - rb.Position;

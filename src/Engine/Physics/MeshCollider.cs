@@ -33,6 +33,20 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>The render mesh last handed over; setting it copies its triangles (set-up cost).</summary>
+    public Chasefield.Engine.Rendering.Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value is null) SetTriangles([], []);
+            else SetTriangles(value.Vertices, value.Indices);
+        }
+    }
+
+    private Chasefield.Engine.Rendering.Mesh? _mesh;
+
     /// <summary>Replaces the triangles (copied). Indices must come in threes and stay within the vertices.</summary>
     public void SetTriangles(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
     {
@@ -78,7 +92,8 @@ public sealed class MeshCollider : Collider
 
     internal override void AppendLocalTriangles(List<Vector3> vertices, List<int> indices)
     {
+        var start = vertices.Count;
         foreach (var v in _vertices) vertices.Add(v + Center);
-        indices.AddRange(_indices);
+        foreach (var i in _indices) indices.Add(start + i);
     }
 }

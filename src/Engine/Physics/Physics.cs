@@ -39,6 +39,11 @@ public static class Physics
         return w.CastRay(origin, direction, maxDistance, layerMask, w.ResolveTriggers(triggers), null, out hit);
     }
 
+    /// <summary>Nearest collider along a camera ray (see <see cref="Chasefield.Engine.Rendering.Camera"/>).</summary>
+    public static bool Raycast(Chasefield.Engine.Rendering.Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
     /// <summary>Whether anything lies along a ray.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>

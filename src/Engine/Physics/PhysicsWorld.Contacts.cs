@@ -23,12 +23,12 @@ public sealed partial class PhysicsWorld
 
     private enum EventPhase : byte { Enter, Stay, Exit }
 
-    private readonly Dictionary<long, PairState> _contactPairs = new();
-    private readonly Dictionary<long, PairState> _triggerPairs = new();
+    private readonly Dictionary<long, PairState> _contactPairs = new(1024);
+    private readonly Dictionary<long, PairState> _triggerPairs = new(64);
     private readonly Stack<PairState> _pairPool = new();
-    private readonly List<(PairState Pair, EventPhase Phase)> _events = new();
-    private readonly List<long> _exitKeys = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<(PairState Pair, EventPhase Phase)> _events = new(1024);
+    private readonly List<long> _exitKeys = new(64);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly Collision _collision = new();
 
     private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
@@ -75,20 +75,24 @@ public sealed partial class PhysicsWorld
                 var p = Touch(_contactPairs, c1, c2);
                 // The library's normal points from body 1 toward body 2.
                 var sign = p.Lo == c1 ? -1f : 1f;
-                JVector origin = arbiter.Body1.Position;
-                if ((cd.UsageMask & 1) != 0) AddPoint(p, origin, cd.Contact0, sign);
-                if ((cd.UsageMask & 2) != 0) AddPoint(p, origin, cd.Contact1, sign);
-                if ((cd.UsageMask & 4) != 0) AddPoint(p, origin, cd.Contact2, sign);
-                if ((cd.UsageMask & 8) != 0) AddPoint(p, origin, cd.Contact3, sign);
+                JVector origin1 = arbiter.Body1.Position;
+                JVector origin2 = arbiter.Body2.Position;
+                if ((cd.UsageMask & 1) != 0) AddPoint(p, origin1, origin2, cd.Contact0, sign);
+                if ((cd.UsageMask & 2) != 0) AddPoint(p, origin1, origin2, cd.Contact1, sign);
+                if ((cd.UsageMask & 4) != 0) AddPoint(p, origin1, origin2, cd.Contact2, sign);
+                if ((cd.UsageMask & 8) != 0) AddPoint(p, origin1, origin2, cd.Contact3, sign);
             }
         }
     }
 
-    private static void AddPoint(PairState p, JVector origin, in ContactData.Contact c, float sign)
+    private static void AddPoint(PairState p, JVector origin1, JVector origin2, in ContactData.Contact c, float sign)
     {
-        Vector3 point = origin + c.RelativePosition1;
-        Vector3 normal = c.Normal * sign;
-        p.Points.Add(new ContactPoint(point, normal, 0f));
+        Vector3 point = origin1 + c.RelativePosition1;
+        Vector3 onOther = origin2 + c.RelativePosition2;
+        Vector3 n = c.Normal;
+        // The library's normal runs from body 1 to body 2, so overlap shows as a negative gap.
+        var separation = Vector3.Dot(onOther - point, n);
+        p.Points.Add(new ContactPoint(point, n * sign, separation));
         p.Impulse += c.Impulse;
     }
 
@@ -130,7 +134,7 @@ public sealed partial class PhysicsWorld
 
             var p = Touch(_contactPairs, self, hit.Collider);
             var toSelf = p.Lo == self ? n : -n;
-            p.Points.Add(new ContactPoint(hit.Point, toSelf, 0f));
+            p.Points.Add(new ContactPoint(hit.Point, toSelf, 0.01f));
         }
     }
 

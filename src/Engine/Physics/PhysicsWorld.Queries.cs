@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
         if ((_qMask & (1 << c.SceneObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if (c == _qIgnoreCollider) return false;
+        // A controller's own sweeps also honour its ignored pairs.
+        if (_qIgnoreCollider is not null && IsIgnored(_qIgnoreCollider, c)) return false;
         if (_qIgnoreBody is not null && c.Attached == _qIgnoreBody) return false;
         if (_qSkipDynamic && c.Attached is { IsKinematic: false } && !c.IsTrigger) return false;
         return true;
@@ -223,14 +225,14 @@ public sealed partial class PhysicsWorld
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
 
-    /// <summary>Controller sweep: solid, non-dynamic colliders on <paramref name="mask"/>, skipping the controller itself. The normal points back at the capsule.</summary>
+    /// <summary>Controller sweep: solid colliders on <paramref name="mask"/> (dynamic ones only when <paramref name="includeDynamic"/>), skipping the controller itself. The normal points back at the capsule.</summary>
     internal bool SweepController(CharacterController self, float radius, float halfLength, Vector3 center, Vector3 dir, float distance, int mask,
-        out Collider? hitCollider, out Vector3 point, out Vector3 normal, out float lambda)
+        out Collider? hitCollider, out Vector3 point, out Vector3 normal, out float lambda, bool includeDynamic = false)
     {
         JQuaternion rot = JQuaternion.Identity;
         JVector c = center;
         JVector d = dir;
-        SetQuery(mask, false, null, self, skipDynamic: true);
+        SetQuery(mask, false, null, self, skipDynamic: !includeDynamic);
         var ok = J.DynamicTree.SweepCastCapsule(radius, halfLength, in rot, in c, in d, distance, _sweepPre, null,
             out var proxy, out _, out var pB, out var n, out lambda);
         ClearQuery();

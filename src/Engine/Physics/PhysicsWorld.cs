@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         J = new World();
         J.Gravity = new JVector(0f, -9.81f, 0f);
+        // Replays and tests need the same result every run; it measured no slower in the benchmark scene.
+        J.SolveMode = SolveMode.Deterministic;
         J.BroadPhaseFilter = new LayerFilter(this);
         Array.Fill(_collides, uint.MaxValue);
         _rayPre = AcceptProxy;
@@ -44,6 +46,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         _rayAllPost = CollectRayResult;
         _sweepPre = AcceptProxy;
         _sweepPost = AcceptSweepResult;
+        // Contacts come and go every step; start with a stock of pair records so that churn does not allocate.
+        for (var i = 0; i < 512; i++) _pairPool.Push(new PairState());
     }
 
     /// <summary>The current loop's world, created and registered on first use (set-up time).</summary>
@@ -75,7 +79,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public void Run(float deltaSeconds) => Step(deltaSeconds);
 
-    public void Dispose() => J.Dispose();
+    public void Dispose()
+    {
+        J.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Loops are dropped without disposing their systems (tests make one per case); free the native buffers then.
+    ~PhysicsWorld() => J.Dispose();
 
     // ---- collision matrix --------------------------------------------------------------------
 
@@ -125,8 +136,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            var a = Resolve(proxyA);
-            var b = Resolve(proxyB);
+            var a = world.Resolve(proxyA);
+            var b = world.Resolve(proxyB);
             if (a is null || b is null) return true;
             // Triggers never make contacts; their overlaps are found after the step.
             if (a.IsTrigger || b.IsTrigger) return false;
@@ -134,12 +145,20 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
     }
 
-    internal static Collider? Resolve(IDynamicTreeProxy? proxy) => proxy switch
+    /// <summary>The collider a library shape belongs to: wrapped shapes carry it, a collider's own body carries it as its tag.</summary>
+    internal Collider? Resolve(IDynamicTreeProxy? proxy) => proxy switch
     {
         ColliderShape cs => cs.Collider,
-        RigidBodyShape s => s.RigidBody?.Tag as Collider,
+        RigidBodyShape s => s.RigidBody?.Tag as Collider ?? (_shapeOwner.TryGetValue(s.ShapeId, out var c) ? c : null),
         _ => null,
     };
+
+    // PERF: a centred, unrotated shape goes in bare, so rays use the shape's own exact test instead of
+    // the generic one of a wrapped shape; its collider is then found through the body or the id table.
+    private RigidBodyShape Place(Collider c, RigidBodyShape shape, Vector3 offset, Quaternion rotation) =>
+        offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f
+            ? shape
+            : new ColliderShape(c, shape, offset, JMatrix.CreateFromQuaternion(rotation));
 
     // ---- registration (set-up time) ------------------------------------------------------------
 
@@ -208,7 +227,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             c.BuildLocalShapes(scale, _localScratch);
             foreach (var ls in _localScratch)
             {
-                var shape = new ColliderShape(c, ls.Shape, ls.Offset, JMatrix.CreateFromQuaternion(ls.Rotation));
+                var shape = Place(c, ls.Shape, ls.Offset, ls.Rotation);
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(shape);
                 _shapeOwner[shape.ShapeId] = c;
@@ -236,7 +255,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         foreach (var ls in _localScratch)
         {
             var offset = relPos + Vector3.Transform(ls.Offset, relRot);
-            var shape = new ColliderShape(c, ls.Shape, offset, JMatrix.CreateFromQuaternion(relRot * ls.Rotation));
+            var shape = Place(c, ls.Shape, offset, relRot * ls.Rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
             _shapeOwner[shape.ShapeId] = c;
@@ -381,7 +400,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         for (var i = 0; i < _triggers.Count; i++) SyncOwn(_triggers[i]);
     }
 
-    private static void SyncOwn(Collider c)
+    internal static void SyncOwn(Collider c)
     {
         var t = c.Transform;
         var pos = t.Position;
@@ -425,7 +444,11 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
-                if (rb.IsKinematic) body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                if (rb.IsKinematic)
+                {
+                    body.Velocity = (rb.MoveTarget - (Vector3)body.Position) / dt;
+                    body.SetActivationState(true);
+                }
                 else body.Position = rb.MoveTarget;
                 rb.KinematicMoving = rb.IsKinematic;
             }

@@ -143,7 +143,7 @@ public sealed class RigidBody : Component
         set => Transform.Rotation = value;
     }
 
-    /// <summary>True while the body rests asleep (no simulation cost); forces, impulses and contacts wake it.</summary>
+    /// <summary>True while the body rests asleep (no simulation cost). Forces, impulses and contacts wake it; the wake shows from the next physics step.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;
 
     /// <summary>True while the body is in the physics world.</summary>

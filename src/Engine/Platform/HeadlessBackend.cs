@@ -5,6 +5,8 @@ public sealed class HeadlessBackend : IBackend
 {
     public bool HasWindow => false;
 
+    public bool IsFocused => true;
+
     public bool BeginFrame() => true;
 
     public void Render(GameLoop loop)

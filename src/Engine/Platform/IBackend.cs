@@ -9,6 +9,9 @@ public interface IBackend : IDisposable
     /// <summary>True when it draws (screenshots possible).</summary>
     bool HasWindow { get; }
 
+    /// <summary>True while the window has the focus and is not minimised (always true headless).</summary>
+    bool IsFocused { get; }
+
     /// <summary>Polls devices into the input layer. Returns false once the user closed the window.</summary>
     bool BeginFrame();
 

@@ -6,7 +6,7 @@ namespace Chasefield.Engine.UI;
 /// <summary>
 /// A screen-space canvas drawn over the 3D view. Its object needs a <see cref="RectTransform"/> (added
 /// when missing) that always covers the screen. Laid out for a reference resolution and scaled to the
-/// window: the scale blends the width ratio and the height ratio by <see cref="MatchWidthOrHeight"/>
+/// window: the scale blends the width ratio and the height ratio by <see cref="MatchHeight"/>
 /// (0 follows width, 1 height), in log space. Canvases draw in <see cref="SortOrder"/> (lower first,
 /// then creation order); the pointer reaches the top-most first.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class Canvas : Component
     public float ReferenceHeight = 720f;
 
     /// <summary>0: scale with the width, 1: with the height, between: a blend.</summary>
-    public float MatchWidthOrHeight = 0.5f;
+    public float MatchHeight = 0.5f;
 
     private int _sortOrder;
 
@@ -33,7 +33,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The camera a world-space conversion would use; screen-space canvases have none.</summary>
-    public Rendering.Camera? WorldCamera;
+    public Rendering.Camera? EventCamera;
 
     /// <summary>Elements to draw, in draw order, from the last layout pass. Read by the backend.</summary>
     internal readonly List<UiDrawItem> DrawList = new(64);
@@ -53,7 +53,7 @@ public sealed class Canvas : Component
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
         var lw = MathF.Log2(screenWidth / ReferenceWidth);
         var lh = MathF.Log2(screenHeight / ReferenceHeight);
-        var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var m = Math.Clamp(MatchHeight, 0f, 1f);
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 

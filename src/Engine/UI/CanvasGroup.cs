@@ -21,5 +21,5 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Do not inherit the settings of groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreGroupsAbove { get; set; }
 }

@@ -69,7 +69,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdate
     }
 
     /// <summary>Starts editing: focus, caret at the end, all text selected.</summary>
-    public void ActivateInputField()
+    public void BeginEdit()
     {
         if (!IsInteractable()) return;
         UiSystem.Current.SetFocus(this);
@@ -79,7 +79,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdate
     }
 
     /// <summary>Ends editing (runs <see cref="onEndEdit"/> when it was being edited).</summary>
-    public void DeactivateInputField()
+    public void EndEdit()
     {
         if (!IsFocused) return;
         IsFocused = false;
@@ -91,13 +91,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdate
     public void OnPointerClick(PointerEventData eventData)
     {
         eventData.Use();
-        if (!IsFocused) ActivateInputField();
+        if (!IsFocused) BeginEdit();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        DeactivateInputField();
+        EndEdit();
     }
 
     public void OnUpdate()
@@ -119,11 +119,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdate
         if (keys.Presses((int)Key.Enter) > 0)
         {
             onSubmit.Invoke(_text);
-            DeactivateInputField();
+            EndEdit();
         }
         else if (keys.Presses((int)Key.Escape) > 0)
         {
-            DeactivateInputField();
+            EndEdit();
         }
     }
 

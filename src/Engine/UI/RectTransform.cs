@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Chasefield.Engine.UI;
 
 /// <summary>
-/// The rectangle of a UI element, placed in its parent's rectangle (Unity-style anchoring, canvas
+/// The rectangle of a UI element, placed in its parent's rectangle (canvas
 /// units, +Y up, origin bottom-left of the canvas):
 /// the anchors <see cref="AnchorMin"/> and <see cref="AnchorMax"/> are fractions of the parent's
 /// rectangle; the element's size is the anchors' span plus <see cref="SizeDelta"/>; its

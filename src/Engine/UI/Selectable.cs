@@ -14,7 +14,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Graphic? TargetGraphic { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+    public Color HoverColor { get; set; } = new(0.92f, 0.92f, 0.92f);
     public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f);
     public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.55f);
 
@@ -51,6 +51,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnLateUpdate()
     {
         if (TargetGraphic is null) return;
-        TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsHeld ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsHeld ? PressedColor : IsHovered ? HoverColor : NormalColor;
     }
 }

@@ -18,10 +18,10 @@ public sealed class Slider : Selectable, IDragHandler
     public UiEvent<float> onValueChanged { get; } = new();
 
     /// <summary>The bar that grows with the value (its anchors are set).</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? Fill { get; set; }
 
     /// <summary>The knob that moves with the value (its anchors are set).</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? Handle { get; set; }
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
@@ -46,7 +46,7 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     /// <summary>Round the value to whole numbers.</summary>
-    public bool WholeNumbers
+    public bool RoundToWhole
     {
         get => _whole;
         set
@@ -63,7 +63,7 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     /// <summary>The value as a fraction of the range.</summary>
-    public float NormalizedValue
+    public float Fraction
     {
         get => _max == _min ? 0f : Math.Clamp((_value - _min) / (_max - _min), 0f, 1f);
         set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
@@ -77,7 +77,7 @@ public sealed class Slider : Selectable, IDragHandler
         var lo = Math.Min(_min, _max);
         var hi = Math.Max(_min, _max);
         var v = Math.Clamp(value, lo, hi);
-        if (_whole) v = MathF.Round(v);
+        if (_whole) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         if (v == _value)
         {
             UpdateVisuals();
@@ -90,27 +90,27 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void UpdateVisuals()
     {
-        var n = NormalizedValue;
+        var n = Fraction;
         var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-        if (FillRect is not null)
+        if (Fill is not null)
         {
             if (vertical)
             {
-                FillRect.AnchorMin = reversed ? new(0f, 1f - n) : Vector2.Zero;
-                FillRect.AnchorMax = reversed ? Vector2.One : new(1f, n);
+                Fill.AnchorMin = reversed ? new(0f, 1f - n) : Vector2.Zero;
+                Fill.AnchorMax = reversed ? Vector2.One : new(1f, n);
             }
             else
             {
-                FillRect.AnchorMin = reversed ? new(1f - n, 0f) : Vector2.Zero;
-                FillRect.AnchorMax = reversed ? Vector2.One : new(n, 1f);
+                Fill.AnchorMin = reversed ? new(1f - n, 0f) : Vector2.Zero;
+                Fill.AnchorMax = reversed ? Vector2.One : new(n, 1f);
             }
         }
-        if (HandleRect is not null)
+        if (Handle is not null)
         {
             var at = reversed ? 1f - n : n;
-            HandleRect.AnchorMin = vertical ? new(0f, at) : new(at, 0f);
-            HandleRect.AnchorMax = vertical ? new(1f, at) : new(at, 1f);
+            Handle.AnchorMin = vertical ? new(0f, at) : new(at, 0f);
+            Handle.AnchorMax = vertical ? new(1f, at) : new(at, 1f);
         }
     }
 
@@ -137,13 +137,13 @@ public sealed class Slider : Selectable, IDragHandler
         var canvas = SceneObject.GetComponentInParent<Canvas>();
         var p = canvas is null ? e.Position : canvas.ScreenToCanvas(e.Position);
         // The fill's parent is the track; without a fill, the slider itself.
-        var track = FillRect?.ParentRect ?? GetComponent<RectTransform>();
+        var track = Fill?.ParentRect ?? GetComponent<RectTransform>();
         if (track is null) return;
         var r = track.Rect;
         var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         var n = vertical ? (r.Height <= 0f ? 0f : (p.Y - r.Y) / r.Height) : (r.Width <= 0f ? 0f : (p.X - r.X) / r.Width);
         if (reversed) n = 1f - n;
-        NormalizedValue = n;
+        Fraction = n;
     }
 }

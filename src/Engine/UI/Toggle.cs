@@ -32,7 +32,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             _group = value;
             if (_group is null) return;
             _group.Register(this);
-            if (_isOn) _group.NotifyToggleOn(this, notify: true);
+            if (_isOn) _group.TurnOthersOff(this, notify: true);
         }
     }
 
@@ -41,10 +41,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void Set(bool value, bool notify)
     {
         if (_isOn == value) return;
-        if (!value && _group is not null && !_group.AllowSwitchOff && !_group.AnyOtherOn(this)) return;
+        if (!value && _group is not null && !_group.AllowAllOff && !_group.AnyOtherOn(this)) return;
         _isOn = value;
         ShowGraphic();
-        if (value) _group?.NotifyToggleOn(this, notify);
+        if (value) _group?.TurnOthersOff(this, notify);
         if (notify) onValueChanged.Invoke(value);
     }
 

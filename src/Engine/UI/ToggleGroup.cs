@@ -1,11 +1,11 @@
 namespace Chasefield.Engine.UI;
 
-/// <summary>At most one of its toggles is on; with <see cref="AllowSwitchOff"/> false, one stays on once one was turned on.</summary>
+/// <summary>At most one of its toggles is on; with <see cref="AllowAllOff"/> false, one stays on once one was turned on.</summary>
 public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = new();
 
-    public bool AllowSwitchOff { get; set; }
+    public bool AllowAllOff { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
@@ -17,7 +17,7 @@ public sealed class ToggleGroup : Component
     internal void Unregister(Toggle t) => _toggles.Remove(t);
 
     /// <summary>Turns every other toggle off (their listeners run when <paramref name="notify"/>).</summary>
-    internal void NotifyToggleOn(Toggle on, bool notify)
+    internal void TurnOthersOff(Toggle on, bool notify)
     {
         for (var i = 0; i < _toggles.Count; i++)
         {
@@ -26,7 +26,7 @@ public sealed class ToggleGroup : Component
         }
     }
 
-    public bool AnyTogglesOn()
+    public bool AnyOn()
     {
         for (var i = 0; i < _toggles.Count; i++)
             if (_toggles[i].isOn) return true;
@@ -40,14 +40,14 @@ public sealed class ToggleGroup : Component
         return false;
     }
 
-    public Toggle? ActiveToggle()
+    public Toggle? FirstOn()
     {
         for (var i = 0; i < _toggles.Count; i++)
             if (_toggles[i].isOn) return _toggles[i];
         return null;
     }
 
-    public void SetAllTogglesOff(bool notify = true)
+    public void TurnAllOff(bool notify = true)
     {
         for (var i = 0; i < _toggles.Count; i++)
             if (_toggles[i].isOn) _toggles[i].SetFromGroup(false, notify);

@@ -142,8 +142,8 @@ public static class Ui
         // The slider sets the handle's anchors to (value, 0)..(value, 1); it is a circle the height of the track plus a margin.
         handle.RectTransform.SizeDelta = new Vector2(size.Y * 1.6f, size.Y * 0.6f);
         var s = rt.AddComponent<Slider>();
-        s.FillRect = fillRt;
-        s.HandleRect = handle.RectTransform;
+        s.Fill = fillRt;
+        s.Handle = handle.RectTransform;
         s.TargetGraphic = handle;
         s.SetValueWithoutNotify(min);
         s.MinValue = min;

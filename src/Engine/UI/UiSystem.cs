@@ -5,8 +5,9 @@ namespace Chasefield.Engine.UI;
 
 /// <summary>
 /// The loop's UI: the canvases, the layout pass, keyboard focus and pointer routing. Runs in the
-/// input phase right after <see cref="InputSystem"/>: lays out every canvas for this frame's screen
-/// size, then routes each touch (the mouse is touch 0) and the wheel.
+/// input phase, inside <see cref="InputSystem"/>'s step after the touches are tracked and before the
+/// actions update: lays out every canvas for this frame's screen size, then routes each touch (the
+/// mouse is touch 0) and the wheel.
 /// <para>
 /// Routing: a press goes to the widgets under the pointer from the top-most down (canvases by sort
 /// order, then hierarchy order); each gets it until one marks it used, and a raycast target with no
@@ -93,7 +94,7 @@ public sealed class UiSystem : ILoopSystem
         if (Focused == f) return;
         var old = Focused;
         Focused = f;
-        old?.DeactivateInputField();
+        old?.EndEdit();
     }
 
     internal void ClearFocus(InputField f)
@@ -125,9 +126,13 @@ public sealed class UiSystem : ILoopSystem
         return s != 0 ? s : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 
+    /// <summary>Nothing of its own: <see cref="InputSystem"/> calls <see cref="RouteFrame"/> between tracking touches and updating actions.</summary>
     public void Run(float deltaSeconds)
     {
-        var input = InputSystem.Current;
+    }
+
+    internal void RouteFrame(InputSystem input)
+    {
         LayoutAll(input.ScreenWidth, input.ScreenHeight);
         for (var i = 0; i < input.TouchCount; i++) Route(input.GetTouch(i));
         // Pointers whose touch vanished without an end (device lost) are let go.
@@ -180,7 +185,7 @@ public sealed class UiSystem : ILoopSystem
             switch (comp)
             {
                 case CanvasGroup g:
-                    if (g.IgnoreParentGroups)
+                    if (g.IgnoreGroupsAbove)
                     {
                         alpha = g.Alpha;
                         blocks = g.BlocksRaycasts;
@@ -241,13 +246,20 @@ public sealed class UiSystem : ILoopSystem
             {
                 if (comps[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
                 if (!g.Interactable) return false;
-                if (g.IgnoreParentGroups) return true;
+                if (g.IgnoreGroupsAbove) return true;
             }
         }
         return true;
     }
 
     // ---- hits -----------------------------------------------------------------------------------------
+
+    /// <summary>Whether a raycast target is under the screen point (game code that ignores taps on the UI).</summary>
+    public bool IsPointerOverUi(Vector2 screenPosition)
+    {
+        CollectHits(screenPosition);
+        return _hits.Count > 0;
+    }
 
     /// <summary>Raycast targets under a screen point, top-most first, into the system's scratch list.</summary>
     private void CollectHits(Vector2 screen)
@@ -377,7 +389,7 @@ public sealed class UiSystem : ILoopSystem
             if (d.PointerPress is null)
             {
                 d.PressCanvas = hit.Canvas;
-                d.PressEventCamera = hit.Canvas.WorldCamera;
+                d.PressEventCamera = hit.Canvas.EventCamera;
             }
             if (down is IPointerDownHandler h)
             {
@@ -387,7 +399,7 @@ public sealed class UiSystem : ILoopSystem
                 if (d.Used) break;
             }
         }
-        if (!focusKept) Focused?.DeactivateInputField();
+        if (!focusKept) Focused?.EndEdit();
     }
 
     private static bool Contains(List<PressEntry> entries, Component? down, Component? drag)

@@ -58,6 +58,7 @@ public class ASyncLoader : Component
     public void OnLoadMenu()
     {
         var ads = ManagerAds.ins;
+        if (ads.IsAlive() && ads.SceneObject.Scene.Loop != GameLoop.Current) ads = null;
         var isTest = ads.IsAlive() && ads.isTest;
         GameManager.ChangeState(GameState.MainMenu);
         SceneManager.LoadScene(1);

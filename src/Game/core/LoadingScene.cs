@@ -44,7 +44,7 @@ public class LoadingScene : Component
     {
         yield return Wait.Seconds(waitTime);
         var ads = ManagerAds.ins;
-        if (!ads.IsAlive()) yield break;
+        if (!ads.IsAlive() || ads.SceneObject.Scene.Loop != GameLoop.Current) yield break;
         _ads = ads;
         _onAdClosed = CloseApp;
         _onAdClosedAgain = () => CloseApp();

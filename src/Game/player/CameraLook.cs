@@ -31,7 +31,8 @@ public sealed class CameraLook : Component, ILateUpdate
     {
         if (playerCharacter is null || body is null) return;
         var look = playerCharacter.GetInputLook();
-        yaw += look.X * sensitivityDegrees;
+        // Read the body's yaw back each frame, so a spawner or a respawn may turn the body.
+        yaw = body.EulerAngles.Y + look.X * sensitivityDegrees;
         // Screen y grows upward in the look value; a positive pitch looks down.
         pitch = Math.Clamp(pitch - look.Y * sensitivityDegrees, pitchMinDegrees, pitchMaxDegrees);
         body.Rotation = EulerMath.FromEuler(0f, yaw, 0f);

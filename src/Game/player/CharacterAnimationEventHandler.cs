@@ -26,7 +26,9 @@ public sealed class CharacterAnimationEventHandler : Component
     public void OnSlideBack(int back) => Target?.SetSlideBack(back);
 
     /// <summary>Chains one state into the next where no parameter can (the end of a reload opening).</summary>
-    public void OnPlayState(string stateName) => GetComponent<Animator>()?.Play(stateName);
+    public void OnPlayState(string stateName) => (_animator ??= GetComponent<Animator>())?.Play(stateName);
+
+    private Animator? _animator;
 
     private readonly PlaySoundCharacterBehaviour?[] _sounds = new PlaySoundCharacterBehaviour?[12];
 

@@ -1,3 +1,4 @@
+using Chasefield.Engine.Audio;
 using Chasefield.Engine.Rendering;
 
 /// <summary>
@@ -18,8 +19,8 @@ public class NextbotInfoPreset
         public string name = "";
         public Sprite? imageSprite;
 
-        /// <summary>The looping chase sound (an engine audio clip).</summary>
-        public object? audioClip;
+        /// <summary>The looping chase sound.</summary>
+        public AudioClip? audioClip;
 
         public string PreviewGif = "";
         public string IngameGif = "";

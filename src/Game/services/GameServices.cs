@@ -47,7 +47,7 @@ public sealed class GameServices
         var loop = GameLoop.Current;
         var scheduler = new ServiceScheduler();
         loop.AddSystem(scheduler);
-        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay));
+        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay), settings.adSeed);
         var network = new LocalAdNetwork(settings, scheduler, screen);
         var remote = new FileRemoteConfig(dataDirectory, scheduler, settings.remoteFetchDelaySeconds, settings.remoteActivateDelaySeconds);
         return new GameServices

@@ -6,9 +6,10 @@ public sealed class LocalAdScreen
 {
     private int _nextCard;
 
-    public LocalAdScreen(ServiceScheduler scheduler, bool autoClose)
+    public LocalAdScreen(ServiceScheduler scheduler, bool autoClose, int firstCard = 0)
     {
         AutoClose = autoClose;
+        _nextCard = Math.Abs(firstCard % HouseAdCard.Catalogue.Count);
         scheduler.AddTicker(Tick);
     }
 

@@ -17,7 +17,15 @@ public class ManagerAds : Component
     // Failed loads of each format are retried at once while their counter is at most this (11 retries).
     private const int RetryLimit = 10;
 
-    public static ManagerAds? ins;
+    private static ManagerAds? _ins;
+
+    /// <summary>The live instance (null before the boot scene made it, or once it is gone).</summary>
+    public static ManagerAds? ins
+    {
+        // An instance left behind by an earlier loop (a finished test run) does not count.
+        get => _ins is not null && !_ins.IsDestroyed && GameLoop.HasCurrent && _ins.SceneObject.Scene.Loop == GameLoop.Current ? _ins : null;
+        set => _ins = value;
+    }
 
     public string appKeyAndroid = "";
     public string appKeyIOS = "";
@@ -62,7 +70,7 @@ public class ManagerAds : Component
     /// play scenes started directly may too.</summary>
     public static ManagerAds CreateInScene()
     {
-        if (ins is not null && ins.IsAlive() && ins.SceneObject.Scene.Loop == GameLoop.Current) return ins;
+        if (ins is { } live) return live;
         return new SceneObject("ManagerAds").AddComponent<ManagerAds>();
     }
 
@@ -72,12 +80,13 @@ public class ManagerAds : Component
         if (GetComponent<FirebaseLog>() is null) AddComponent<FirebaseLog>();
         if (GetComponent<ConfigFireBaseRemote>() is null) AddComponent<ConfigFireBaseRemote>();
         if (GetComponent<AdjustManager>() is null) AddComponent<AdjustManager>();
+        if (_services.AdScreen is not null && GetComponent<AdCanvas>() is null) AddComponent<AdCanvas>();
         if (_services.Settings.adShowcase is { } showcase && GetComponent<AdShowcase>() is null) AddComponent<AdShowcase>().format = showcase;
     }
 
     protected override void OnCreate()
     {
-        if (ins is not null && ins != this && ins.IsAlive() && ins.SceneObject.Scene.Loop == GameLoop.Current)
+        if (ins is { } live && live != this)
         {
             Destroy(SceneObject);
             return;
@@ -98,12 +107,15 @@ public class ManagerAds : Component
 
     protected override void OnEnable()
     {
+        // A second manager (a boot scene loaded again) only removes itself.
+        if (_services is null) return;
         _services.MobileAds.SetAppPauseOnBackground(true);
         _services.MobileAds.RaiseAdEventsOnMainThread = true;
     }
 
     protected override void OnStart()
     {
+        if (_services is null) return;
         appKey = appKeyAndroid;
         StarCMP_Admob();
         InitFbase();
@@ -115,7 +127,7 @@ public class ManagerAds : Component
         if (_services is null) return;
         _services.AppState.ApplicationPause -= OnApplicationPause;
         if (_listeningToAppState) _services.AppState.AppStateChanged -= OnAppStateChanged;
-        if (ins == this) ins = null;
+        if (_ins == this) _ins = null;
     }
 
     private void OnApplicationPause(bool paused) => _services.Mediation.OnApplicationPause(paused);
@@ -333,6 +345,7 @@ public class ManagerAds : Component
             receivedRewardComplete = false;
             _services.Mediation.ShowRewardedVideo();
             _services.Analytics.LogEvent("SHOW_REWARDED");
+            RunCounters.Add("ads_rewarded_shown");
             Log.Info("Show Ironsource Reward");
         }
         else
@@ -370,6 +383,7 @@ public class ManagerAds : Component
         OnInterstitialClosed = callback;
         _services.Mediation.ShowInterstitial();
         _services.Analytics.LogEvent("SHOW_INTER");
+        RunCounters.Add("ads_interstitials_shown");
     }
 
     /// <summary>As <see cref="ShowInterstitial"/>, with a callback that gets true.</summary>
@@ -384,6 +398,7 @@ public class ManagerAds : Component
         OnInterstitialClosedBool = callback;
         _services.Mediation.ShowInterstitial();
         _services.Analytics.LogEvent("SHOW_INTER");
+        RunCounters.Add("ads_interstitials_shown");
     }
 
     private void InterstitialOnAdClosedEvent()
@@ -475,6 +490,7 @@ public class ManagerAds : Component
         {
             Log.Info("Showing app open ad.");
             appOpenAd.Show();
+            RunCounters.Add("ads_app_open_shown");
             _services.Mediation.HideBanner();
         }
         else

@@ -15,6 +15,7 @@ public static class RewardedGrant
         var ads = ManagerAds.ins is { } m && m.IsAlive() ? m : null;
         if (ads?.isTest ?? LaunchOptions.AdsTest)
         {
+            RunCounters.Add("ads_rewards_granted");
             grant();
             return;
         }
@@ -25,7 +26,9 @@ public static class RewardedGrant
         }
         ads.ShowRewarded(earned =>
         {
-            if (earned) grant();
+            if (!earned) return;
+            RunCounters.Add("ads_rewards_granted");
+            grant();
         });
     }
 }

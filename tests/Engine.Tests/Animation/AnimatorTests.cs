@@ -19,6 +19,7 @@ public class AnimatorTests
         public void Say(string line) => Record("Say:" + line);
         public void SetActiveKnife(bool active) => Record("SetActiveKnife:" + active);
         public void AnimationEndedReload() => Record("AnimationEndedReload");
+        public void Note(AnimationEvent e) => Record("Note:" + e.FunctionName + "@" + e.TimeSeconds);
 
         private void Record(string call)
         {
@@ -63,7 +64,7 @@ public class AnimatorTests
         baseLayer.AddTransition("Idle", "Reload", "Reloading", TransitionCondition.IfTrue, 0f);
         var overlay = c.AddLayer("Layer Overlay", 0f);
         overlay.AddState("None", 1f, loop: true);
-        overlay.AddState("Inspect", 1f).Event(0.5f, "SetPitch", floatParameter: 1.5f).Event(0.6f, "Say", stringParameter: "hi").Event(0.7f, "SetActiveKnife", intParameter: 1);
+        overlay.AddState("Inspect", 1f).Event(0.5f, "SetPitch", floatParameter: 1.5f).Event(0.6f, "Say", stringParameter: "hi").Event(0.7f, "SetActiveKnife", intParameter: 1).Event(0.8f, "Note");
         if (counter is not null)
             foreach (var l in c.Layers)
             foreach (var s in l.States)
@@ -94,7 +95,10 @@ public class AnimatorTests
         var counter = new EnterCounter();
         var (h, animator, _) = Build(Arms(counter));
         using var _h = h;
+        // The default states tell their behaviours on the first frame, not while the scene is built.
+        Assert.Empty(counter.Entered);
         h.Step();
+        Assert.Equal(["0:Idle", "1:None"], counter.Entered);
         counter.Entered.Clear();
 
         animator.SetTrigger("Fire");
@@ -146,7 +150,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Events_carry_their_arguments_to_int_float_string_and_bool_receivers()
+    public void Events_carry_their_arguments_to_int_float_string_bool_and_whole_event_receivers()
     {
         var (h, animator, receiver) = Build(Arms());
         using var _h = h;
@@ -155,7 +159,7 @@ public class AnimatorTests
         animator.Play("Inspect", overlay);
         h.StepSeconds(1.1f);
 
-        Assert.Equal(["SetPitch:1.5", "Say:hi", "SetActiveKnife:True"], receiver.Calls.Where(c => !c.StartsWith("Step")));
+        Assert.Equal(["SetPitch:1.5", "Say:hi", "SetActiveKnife:True", "Note:Note@0.8"], receiver.Calls.Where(c => !c.StartsWith("Step")));
     }
 
     [Fact]
@@ -194,6 +198,23 @@ public class AnimatorTests
         animator.Speed = 1f;
         h.StepSeconds(0.2f);
         Assert.Single(receiver.Calls);
+    }
+
+    [Fact]
+    public void A_paused_game_freezes_animators_unless_they_run_on_real_time()
+    {
+        var (h, animator, _) = Build(Arms());
+        using var _h = h;
+        h.Step();
+        h.Loop.TimeScale = 0f;
+        var at = animator.GetCurrentState(0).NormalizedTime;
+
+        h.StepSeconds(0.5f);
+        Assert.Equal(at, animator.GetCurrentState(0).NormalizedTime);
+
+        animator.UseUnscaledTime = true;
+        h.StepSeconds(0.5f);
+        Assert.Equal(at + 0.5f, animator.GetCurrentState(0).NormalizedTime, 2);
     }
 
     [Fact]
@@ -323,7 +344,42 @@ public class AnimatorTests
     private sealed class Switcher : Component
     {
         public Animator? Target;
-        public void Step() => Target?.Play("Idle", 0);
+        public AnimatorController? SwapTo;
+
+        public void Step()
+        {
+            if (SwapTo is not null) Target!.Controller = SwapTo;
+            else Target?.Play("Idle", 0);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_swaps_the_controller_ends_the_old_walk_cleanly()
+    {
+        var c = new AnimatorController("Alive");
+        var l = c.AddLayer("Base");
+        l.AddState("Idle", 1f, loop: true);
+        l.AddState("Hit", 0.5f).Event(0.1f, "Step").Event(0.2f, "Step");
+        var death = new AnimatorController("Death").AddTrigger("Death");
+        var dl = death.AddLayer("Base");
+        dl.AddState("Lying", 1f, loop: true);
+        dl.AddState("Dying", 1f).HoldAtEnd = true;
+        dl.AddTransition(null, "Dying", "Death", TransitionCondition.Trigger);
+        var (h, animator, receiver) = Build(c);
+        using var _h = h;
+        var hook = animator.SceneObject.AddComponent<Switcher>();
+        hook.Target = animator;
+        hook.SwapTo = death;
+        animator.Play("Hit", 0);
+
+        animator.Advance(1f);
+        animator.SetTrigger("Death");
+        h.StepSeconds(2f);
+
+        Assert.Single(receiver.Calls);
+        Assert.Same(death, animator.Controller);
+        Assert.Equal("Dying", animator.GetCurrentState(0).Name);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]

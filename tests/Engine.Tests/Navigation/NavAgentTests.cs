@@ -118,6 +118,75 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agent_turns_towards_its_travel_at_its_angular_speed()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            agent = Agent(new Vector3(0f, 0f, 0f));
+            agent.AngularSpeed = 90f;
+        });
+        h.Step();
+        // Facing +z; sent towards +x.
+        agent.SetDestination(new Vector3(8f, 0f, 0f));
+        h.Step(31);
+
+        var yaw = agent.Transform.EulerAngles.Y;
+        Assert.InRange(yaw, 40f, 48f);
+        h.Step(60);
+        Assert.Equal(90f, agent.Transform.EulerAngles.Y, 1);
+
+        agent.UpdateRotation = false;
+        agent.SetDestination(new Vector3(-8f, 0f, 0f));
+        h.Step(60);
+        Assert.Equal(90f, agent.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void Warp_puts_the_agent_on_the_nearest_surface_point_and_drops_its_path()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            agent = Agent(new Vector3(0f, 0f, 0f));
+        });
+        h.Step();
+        agent.SetDestination(new Vector3(8f, 0f, 8f));
+        h.Step(10);
+
+        Assert.True(agent.Warp(new Vector3(-5f, 1.2f, 3f)));
+        Assert.Equal(new Vector3(-5f, 0f, 3f), agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        h.Step(10);
+        Assert.Equal(new Vector3(-5f, 0f, 3f), agent.Transform.Position);
+
+        Assert.False(agent.Warp(new Vector3(0f, 40f, 0f)));
+        Assert.Equal(new Vector3(-5f, 0f, 3f), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void An_agent_placed_off_the_surface_waits_until_its_object_comes_down_to_it()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            agent = Agent(new Vector3(2f, 6f, 2f));
+        });
+        h.Step(5);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(2f, 6f, 2f), agent.Transform.Position);
+
+        agent.Transform.Position = new Vector3(2f, 0.5f, 2f);
+        h.Step();
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_destination_off_the_surface_takes_the_agent_to_the_nearest_reachable_point()
     {
         NavAgent agent = null!;

@@ -90,6 +90,28 @@ public class NavMeshQueryTests
         Assert.Same(tri, NavMesh.CalculateTriangulation());
     }
 
+    [Theory]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 0.45f)]
+    public void Wall_corners_and_crate_tops_are_not_places_to_stand(float cellSize, float radius)
+    {
+        using var h = NavFixture.Scene(() =>
+        {
+            var surface = NavFixture.Floor(cellSize);
+            surface.AgentRadius = radius;
+            // Two 1 m thick walls meeting in an L, and a crate.
+            BoxSolid.Place("Wall N", new Vector3(0f, 1.5f, 6f), new Vector3(12f, 3f, 1f));
+            BoxSolid.Place("Wall W", new Vector3(-6f, 1.5f, 0f), new Vector3(1f, 3f, 12f));
+            BoxSolid.Place("Crate", new Vector3(3f, 0.75f, -3f), new Vector3(1.5f, 1.5f, 1.5f));
+        });
+
+        var tri = NavMesh.CalculateTriangulation();
+
+        Assert.All(tri.Vertices, v => Assert.True(v.Y < 0.01f, $"vertex {v} stands on top of a solid"));
+        Assert.False(NavMesh.SamplePosition(new Vector3(-5.75f, 3f, 5.75f), out _, 0.5f));
+        Assert.False(NavMesh.SamplePosition(new Vector3(3f, 1.5f, -3f), out _, 0.5f));
+    }
+
     [Fact]
     public void An_unreachable_end_gives_a_partial_path_to_the_nearest_reachable_point()
     {

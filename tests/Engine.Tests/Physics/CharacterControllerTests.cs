@@ -147,6 +147,21 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void It_can_stand_on_a_dynamic_crate()
+    {
+        using var h = NewScene();
+        Floor();
+        var crate = DynamicBox(new Vector3(0f, 0.5f, 0f), mass: 20f);
+        h.StepSeconds(1f);
+        var cc = Controller(new Vector3(0f, 1.5f, 0f));
+        Walk(cc, Vector3.Zero);
+        h.StepSeconds(2f);
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 1f, 1.1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void Moves_allocate_nothing_in_the_steady_state()
     {
         using var h = NewScene();

@@ -21,7 +21,10 @@ public class ContactEventTests
         Assert.True(rec.Count("stay:floor") > 10);
         Assert.True(rec.EnterNormals[0].Y > 0.99f, $"normal {rec.EnterNormals[0]}");
         Assert.InRange(rec.EnterPoints[0].Y, -0.05f, 0.02f);
+        Assert.InRange(rec.EnterRelativeVelocities[0].Y, -6f, -4f); // about sqrt(2 g 1.5)
+        Assert.InRange(floorRec.EnterRelativeVelocities[0].Y, 4f, 6f);
         Assert.Equal(["enter:ball"], floorRec.Transitions());
+        Assert.InRange(rec.LastSeparation, -0.03f, 0.001f); // resting a little inside the floor
 
         ball.Velocity = new Vector3(0f, 8f, 0f);
         h.Step(5);
@@ -63,5 +66,23 @@ public class ContactEventTests
         h.StepSeconds(2f);
         Assert.InRange(rb.Transform.Position.Y, 0.25f, 0.32f); // on the floor, not on the shelf
         Assert.True(Physics.GetIgnoreLayerCollision(debris, Layers.NameToLayer("Ground")));
+    }
+
+    [Fact]
+    public void Ignored_collider_pairs_pass_through_each_other_bodies_and_controllers_alike()
+    {
+        using var h = NewScene();
+        var floor = Floor();
+        var glass = StaticBox(new Vector3(0f, 1f, 0f), new Vector3(20f, 0.2f, 20f), "glass");
+        var ball = DynamicSphere(new Vector3(0f, 3f, 0f), 0.3f);
+        var cc = Controller(new Vector3(3f, 1.2f, 0f));
+        Walk(cc, Vector3.Zero);
+        Physics.IgnoreCollision(ball.GetComponent<SphereCollider>()!, glass);
+        Physics.IgnoreCollision(cc, glass);
+        h.StepSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.32f);
+        Assert.InRange(cc.Transform.Position.Y, 0f, 0.1f);
+        Assert.True(cc.IsGrounded);
+        Assert.NotNull(floor);
     }
 }

@@ -96,10 +96,13 @@ internal static class PhysicsFixture
         public readonly List<Vector3> EnterNormals = new();
         public readonly List<Vector3> EnterPoints = new();
         public readonly List<Collider> Hits = new();
+        public readonly List<Vector3> EnterRelativeVelocities = new();
+        public float LastSeparation = float.NaN;
 
         public void OnCollisionEnter(Collision c)
         {
             Events.Add("enter:" + c.SceneObject.Name);
+            EnterRelativeVelocities.Add(c.RelativeVelocity);
             if (c.ContactCount > 0)
             {
                 EnterNormals.Add(c.GetContact(0).Normal);
@@ -107,7 +110,11 @@ internal static class PhysicsFixture
             }
         }
 
-        public void OnCollisionStay(Collision c) => Events.Add("stay:" + c.SceneObject.Name);
+        public void OnCollisionStay(Collision c)
+        {
+            Events.Add("stay:" + c.SceneObject.Name);
+            if (c.ContactCount > 0) LastSeparation = c.GetContact(0).Separation;
+        }
 
         public void OnCollisionExit(Collision c) => Events.Add("exit:" + c.SceneObject.Name);
 

@@ -45,6 +45,8 @@ public class QueryTests
         Assert.True(Physics.Raycast(new Vector3(4f, 0f, 0f), Vector3.UnitX, out var hit, 10f));
         Assert.Equal("wall", hit.SceneObject.Name);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+        Assert.True(Physics.Raycast(new Chasefield.Engine.Rendering.Ray(Vector3.Zero, Vector3.UnitX), out hit, 10f, Physics.AllLayers, QueryTriggers.Ignore));
+        Assert.Equal("enemy", hit.SceneObject.Name);
     }
 
     [Fact]

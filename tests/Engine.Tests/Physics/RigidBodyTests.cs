@@ -21,7 +21,13 @@ public class RigidBodyTests
         h.StepSeconds(4f);
         Assert.InRange(rb.Transform.Position.Y, 0.47f, 0.52f);
         Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        Assert.True(rb.IsSleeping);
         Assert.Equal(rb.Position, rb.Transform.Position);
+        var restY = rb.Transform.Position.Y;
+        rb.AddForce(new Vector3(0f, 3f, 0f), ForceMode.VelocityChange);
+        h.Step(1);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y > restY + 0.03f);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public class TriggerTests
         rb.IsKinematic = true;
         probe.AddComponent<SphereCollider>().IsTrigger = true;
         var rec = probe.AddComponent<Recorder>();
+        h.StepSeconds(3f); // long enough to fall asleep
         for (var i = 0; i < 50; i++)
         {
             rb.MovePosition(new Vector3(0f, 5f - i * 0.2f, 0f));

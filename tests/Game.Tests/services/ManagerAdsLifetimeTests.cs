@@ -19,6 +19,7 @@ public class ManagerAdsLifetimeTests
         // Its start-up ran once: one social start, one attribution start.
         Assert.Single(f.Events(GameServices.SocialFileName, "init"));
         Assert.Single(f.Events(GameServices.AttributionFileName, "start"));
+        Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]

@@ -62,4 +62,30 @@ public class ServiceSettingsTests
         Assert.Equal(applies, before != after);
         Assert.Equal(applies ? 0 : 1, Log.WarningCount);
     }
+
+    [Fact]
+    public void The_command_line_refuses_a_bad_service_setting_and_a_run_applies_a_good_one_without_saving_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("cf-cli-ads").FullName;
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Chasefield.CommandLine.Run(["--headless", "--service", "noSuchSetting=1"]));
+            Assert.Equal(2, Chasefield.CommandLine.Run(["--headless", "--service", "adFillRate=lots"]));
+            Assert.Equal(0, Chasefield.CommandLine.Run(["--headless", "--scene", "Menu", "--frames", "400", "--fixed-dt", "0.02", "--data-dir", dir,
+                "--service", "adFailureMode=AlwaysFail"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+            ServiceSettings.CommandLineOverrides.Clear();
+            GameServices.Current = null;
+            GameManager.ResetAll();
+        }
+        Assert.Contains("--service", err.ToString());
+        Assert.Contains("app open ad failed to load an ad with error", File.ReadAllText(Path.Combine(dir, "chasefield.log")));
+        Assert.Contains("\"adFailureMode\": \"None\"", File.ReadAllText(Path.Combine(dir, ServiceSettings.FileName)));
+    }
 }

@@ -46,11 +46,17 @@ public sealed class PlaySoundCharacterBehaviour : IStateEnterBehaviour
     /// <summary>Plays this hook's sound now (also used by animation events of looping states).</summary>
     public void Play()
     {
-        playerCharacter ??= ServiceLocator.Get<IGameModeService>()?.GetPlayerCharacter();
-        playerInventory ??= playerCharacter?.GetInventory();
+        // One hook serves every animator of its controller, and controllers outlive scenes: what
+        // was found for an earlier player is found again once that player is gone.
+        if (!Usable(playerCharacter))
+        {
+            playerCharacter = ServiceLocator.Get<IGameModeService>()?.GetPlayerCharacter();
+            playerInventory = null;
+        }
+        if (!Usable(playerInventory)) playerInventory = playerCharacter?.GetInventory();
         var weapon = playerInventory?.GetEquipped();
         if (weapon is null) return;
-        audioManagerService ??= ServiceLocator.Get<IAudioManagerService>();
+        if (audioManagerService is not Component service || !Usable(service)) audioManagerService = ServiceLocator.Get<IAudioManagerService>();
         audioManagerService?.PlayOneShotDelayed(Pick(weapon), audioSettings, delay);
     }
 
@@ -70,6 +76,8 @@ public sealed class PlaySoundCharacterBehaviour : IStateEnterBehaviour
         SoundType.BoltAction => weapon.GetAudioClipBoltAction(),
         _ => null,
     };
+
+    private static bool Usable(Component? c) => c.IsAlive() && c.SceneObject.Scene.Loop == GameLoop.Current;
 
     private static AudioClip? Random(AudioClip[]? clips) => clips is { Length: > 0 } ? clips[Rng.Range(0, clips.Length)] : null;
 }

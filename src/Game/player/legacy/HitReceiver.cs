@@ -8,4 +8,7 @@ public enum HitReceiver
     MonsterHealth,
     GunBot,
     Health,
+
+    /// <summary>Practice dummies of the firing range: a bullet is a hit, a blast a knock-down.</summary>
+    Practice,
 }

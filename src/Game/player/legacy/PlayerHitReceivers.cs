@@ -15,7 +15,7 @@ public static class PlayerHitReceivers
         public required Action<object>? OnBlast;
     }
 
-    private static readonly Binding?[] Bindings = new Binding?[5];
+    private static readonly Binding?[] Bindings = new Binding?[6];
 
     static PlayerHitReceivers() => BindGameReceivers();
 
@@ -61,8 +61,13 @@ public static class PlayerHitReceivers
         return calls;
     }
 
-    // The game's receivers are bound here as their components come into the game.
+    // The game's receivers are bound here as their components come into the game (the survival
+    // mission's Bot and GunBot and the sandbox's MonsterHealth are still to come).
     private static void BindGameReceivers()
     {
+        Bind<Allies>(HitReceiver.Allies, static a => a.GetDamage(), static a => a.GetDeath());
+        // Human combatants take no damage from explosive rounds.
+        Bind<Health>(HitReceiver.Health, static h => h.TakeDamage(10), null);
+        Bind<TargetDummy>(HitReceiver.Practice, static d => d.GetDamage(), static d => d.GetDeath());
     }
 }

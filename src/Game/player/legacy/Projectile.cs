@@ -17,6 +17,11 @@ public sealed class Projectile : Component, IFixedUpdate
     public Template? dirtImpactPrefab;
     public Template? concreteImpactPrefab;
 
+    /// <summary>The streak drawn behind the bullet; shown once the bullet is clear of the shooter's eye.</summary>
+    public Chasefield.Engine.Rendering.Renderer? tracer;
+    public float tracerHiddenMeters = 1.5f;
+    private float _travelled;
+
     internal Vector3 velocity;
     private int _mask = ~0;
     private float _age;
@@ -53,6 +58,8 @@ public sealed class Projectile : Component, IFixedUpdate
             return;
         }
         Transform.Position = from + direction * distance;
+        _travelled += distance;
+        if (tracer is not null && !tracer.Enabled && _travelled > tracerHiddenMeters) tracer.Enabled = true;
     }
 
     /// <summary>What a bullet does to what it hits.</summary>

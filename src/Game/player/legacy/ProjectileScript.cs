@@ -19,6 +19,10 @@ public sealed class ProjectileScript : Component, ICollisionHandler, IUpdate
     public MeshRenderer? projectileMesh;
     public int blastMask = ~0;
 
+    /// <summary>A round that meets nothing is removed after this long, seconds.</summary>
+    public float maxFlightSeconds = 8f;
+    private float _flight;
+
     internal bool hasCollided;
     private float _despawnLeft = -1f;
     private readonly List<Collider> _overlaps = new(32);
@@ -105,6 +109,11 @@ public sealed class ProjectileScript : Component, ICollisionHandler, IUpdate
 
     public void OnUpdate()
     {
+        if (!hasCollided && (_flight += Time.DeltaTime) > maxFlightSeconds)
+        {
+            Destroy(SceneObject);
+            return;
+        }
         if (_despawnLeft < 0f) return;
         _despawnLeft -= Time.DeltaTime;
         if (_despawnLeft <= 0f) Destroy(SceneObject);

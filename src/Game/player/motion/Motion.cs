@@ -23,6 +23,11 @@ public abstract class Motion : Component
 
     protected override void OnDisable() => motionApplier?.Unsubscribe(this);
 
+    /// <summary>The location and rotation the springs are heading for.</summary>
+    internal Vector3 LocationTarget => springLocation.EndValue;
+
+    internal Vector3 RotationTarget => springRotation.EndValue;
+
     /// <summary>Computes this frame's targets and hands them to the springs.</summary>
     public abstract void Tick();
 

@@ -2,7 +2,7 @@ using Chasefield.Engine.Rendering;
 
 namespace Morvane.Skarnet;
 
-/// <summary>A laser sight: its beam object is on while the laser is on and the weapon is not holstered.</summary>
+/// <summary>A laser sight: its beam object is on while the laser is on.</summary>
 public sealed class Laser : LaserBehaviour
 {
     public Sprite? sprite;

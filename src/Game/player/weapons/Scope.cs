@@ -15,6 +15,9 @@ public sealed class Scope : ScopeBehaviour
     /// <summary>Object shown only while aiming (a lens glow or reticle), may be empty.</summary>
     public SceneObject? aimingOnly;
 
+    /// <summary>Object hidden while aiming (the scope's body, which would fill the view), may be empty.</summary>
+    public SceneObject? hiddenWhileAiming;
+
     public bool aiming;
 
     public override Sprite? GetSprite() => sprite;
@@ -28,11 +31,13 @@ public sealed class Scope : ScopeBehaviour
     {
         aiming = true;
         if (aimingOnly.IsAlive()) aimingOnly.SetActive(true);
+        if (hiddenWhileAiming.IsAlive()) hiddenWhileAiming.SetActive(false);
     }
 
     public override void OnAimStop()
     {
         aiming = false;
         if (aimingOnly.IsAlive()) aimingOnly.SetActive(false);
+        if (hiddenWhileAiming.IsAlive()) hiddenWhileAiming.SetActive(true);
     }
 }

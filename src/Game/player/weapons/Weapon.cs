@@ -40,6 +40,9 @@ public sealed class Weapon : WeaponBehaviour
     /// <summary>Layers a shot can hit (the player's own layer is left out by the template).</summary>
     public int hitMask = ~0;
 
+    /// <summary>How far in front of the eye an explosive round starts, metres.</summary>
+    public float explosiveStartMeters = 0.8f;
+
     internal int ammunitionCurrent;
     private bool _ammunitionSet;
     private CharacterBehaviour? _character;
@@ -120,7 +123,10 @@ public sealed class Weapon : WeaponBehaviour
             var deviation = Rng.InsideUnitCircle * spread;
             var rotation = cam.Rotation * EulerMath.FromEuler(deviation.Y, deviation.X, 0f);
             var direction = Vector3.Transform(Vector3.UnitZ, rotation);
-            var shot = prefabProjectile.Instantiate(cam.Position, rotation);
+            // Rounds that are bodies start clear of the shooter's own capsule; bullets are rays and
+            // start at the eye.
+            var start = settings.explosiveProjectile ? cam.Position + direction * explosiveStartMeters : cam.Position;
+            var shot = prefabProjectile.Instantiate(start, rotation);
             var velocity = direction * settings.projectileSpeedMetersPerSecond;
             if (shot.GetComponent<Projectile>() is { } bullet) bullet.Launch(velocity, hitMask, _character?.SceneObject);
             else if (shot.GetComponent<ProjectileScript>() is { } round) round.Launch(velocity);

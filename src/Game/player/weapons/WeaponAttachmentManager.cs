@@ -52,10 +52,16 @@ public sealed class WeaponAttachmentManager : WeaponAttachmentManagerBehaviour
         return chosen;
     }
 
-    public override ScopeBehaviour? GetEquippedScope() { if (!_refreshed) Refresh(); return _scope; }
+    public override ScopeBehaviour? GetEquippedScope() => Refreshed()._scope;
     public override ScopeBehaviour? GetEquippedScopeDefault() => scopeDefaultBehaviour;
-    public override MagazineBehaviour? GetEquippedMagazine() { if (!_refreshed) Refresh(); return _magazine; }
-    public override LaserBehaviour? GetEquippedLaser() { if (!_refreshed) Refresh(); return _laser; }
-    public override GripBehaviour? GetEquippedGrip() { if (!_refreshed) Refresh(); return _grip; }
-    public override MuzzleBehaviour? GetEquippedMuzzle() { if (!_refreshed) Refresh(); return _muzzle; }
+    public override MagazineBehaviour? GetEquippedMagazine() => Refreshed()._magazine;
+    public override LaserBehaviour? GetEquippedLaser() => Refreshed()._laser;
+    public override GripBehaviour? GetEquippedGrip() => Refreshed()._grip;
+    public override MuzzleBehaviour? GetEquippedMuzzle() => Refreshed()._muzzle;
+
+    private WeaponAttachmentManager Refreshed()
+    {
+        if (!_refreshed) Refresh();
+        return this;
+    }
 }

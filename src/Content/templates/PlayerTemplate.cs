@@ -1,0 +1,158 @@
+using Chasefield.Engine.Animation;
+using Chasefield.Engine.Audio;
+using Chasefield.Engine.Physics;
+using Morvane.Skarnet;
+
+namespace Chasefield.Content.Templates;
+
+/// <summary>
+/// The human player: a capsule body with the character, movement and input; the view camera with
+/// its motions; the arms with the sixteen inventory slots, the knife and the arms animator.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const float EyeHeightMeters = 1.62f;
+
+    public static readonly Template Player = new("Player", () => Build());
+
+    /// <summary>Builds a player; <paramref name="equippedAtStart"/> is the inventory slot taken out first.</summary>
+    public static SceneObject Build(int equippedAtStart = 1)
+    {
+        var playerLayer = Layers.NameToLayer("Player");
+        var shotMask = ~Layers.GetMask("Player", "Trigger", "Projectile", "Ignore Raycast");
+
+        var root = new SceneObject("Player") { Tag = "Player", Layer = playerLayer };
+        var controller = root.AddComponent<CharacterController>();
+        controller.Height = 1.8f;
+        controller.Radius = 0.35f;
+        controller.Center = new Vector3(0f, 0.9f, 0f);
+        var movement = root.AddComponent<Movement>();
+        movement.crouchOverlapsMask = shotMask;
+        // The component's own defaults rise for fourteen seconds; these give a jump of about
+        // 1.2 m and a fly lift of about 4.5 m/s.
+        movement.jumpGravity = 20f;
+        movement.jumpForce = 1.2f;
+        var character = root.AddComponent<Character>();
+        root.AddComponent<CharacterInput>().character = character;
+        character.weaponIndexEquippedAtStart = equippedAtStart;
+        character.grenadeTemplate = WeaponTemplates.Grenade;
+        character.audioClipsMelee = WeaponSounds.MeleeClips();
+        character.audioClipsGrenadeThrow = WeaponSounds.GrenadeThrowClips();
+
+        // The pivot takes the look's pitch; the camera below it takes the motions' offsets.
+        var pivot = new SceneObject("Camera Pivot", root) { Layer = playerLayer };
+        pivot.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        var look = pivot.AddComponent<CameraLook>();
+        look.playerCharacter = character;
+        look.body = root.Transform;
+        var camObj = new SceneObject("Camera World", pivot) { Tag = "MainCamera", Layer = playerLayer };
+        var cameraWorld = camObj.AddComponent<Camera>();
+        cameraWorld.FieldOfView = character.fieldOfView;
+        cameraWorld.NearClip = 0.02f;
+        camObj.AddComponent<AudioListener>();
+        var cameraApplier = camObj.AddComponent<MotionApplier>();
+
+        // The arms camera keeps its field of view for the arms; the renderer draws the arms with
+        // the world camera, so it stays switched off.
+        var depthObj = new SceneObject("Camera Depth", camObj);
+        var cameraDepth = depthObj.AddComponent<Camera>();
+        cameraDepth.FieldOfView = character.fieldOfViewWeapon;
+        cameraDepth.Enabled = false;
+
+        var arms = new SceneObject("Arms", camObj) { Layer = playerLayer };
+        var animator = arms.AddComponent<Animator>();
+        arms.AddComponent<CharacterAnimationEventHandler>().playerCharacter = character;
+        var feel = arms.AddComponent<FeelManager>();
+        feel.preset = PlayerFeel.Create();
+        var itemApplier = arms.AddComponent<MotionApplier>();
+
+        var skin = new Material("Skin", new Color(0.86f, 0.68f, 0.55f));
+        var sleeve = new Material("Sleeve", new Color(0.2f, 0.26f, 0.32f));
+        var right = Arm(arms, "Right", new Vector3(0.16f, -0.19f, 0.36f), new Vector3(0.12f, -0.14f, -0.42f), skin, sleeve);
+        var left = Arm(arms, "Left", new Vector3(0.11f, -0.2f, 0.56f), new Vector3(-0.12f, -0.22f, -0.36f), skin, sleeve);
+
+        var weapons = new SceneObject("Weapons", right) { Layer = playerLayer };
+        var inventory = weapons.AddComponent<Inventory>();
+        for (var i = 0; i < WeaponCatalogue.Slots.Count; i++) WeaponTemplates.BuildWeapon(WeaponCatalogue.Slots[i], weapons, shotMask);
+
+        var knife = new SceneObject("Knife", left);
+        knife.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.03f);
+        var kb = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
+            .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f));
+        knife.AddComponent<MeshRenderer>().Set(kb.Build("Knife"), new Material("Knife", Color.White));
+
+        var lower = root.AddComponent<LowerWeapon>();
+        lower.characterBehaviour = character;
+        lower.wallMask = shotMask;
+
+        character.inventory = inventory;
+        character.cameraWorld = cameraWorld;
+        character.cameraDepth = cameraDepth;
+        character.characterAnimator = animator;
+        character.knife = knife;
+        character.lowerWeapon = lower;
+
+        AddMotions(camObj, cameraApplier, MotionType.Camera, character, movement, animator, feel, inventory, lower);
+        AddMotions(arms, itemApplier, MotionType.Item, character, movement, animator, feel, inventory, lower);
+        return root;
+    }
+
+    private static SceneObject Arm(SceneObject arms, string name, Vector3 hand, Vector3 towardElbow, Material skin, Material sleeve)
+    {
+        var part = new SceneObject(name, arms);
+        part.Transform.LocalPosition = hand;
+        var fist = new SceneObject("Hand", part);
+        fist.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.06f, 0.07f, 0.09f)), skin);
+        var forearm = new SceneObject("Forearm", part);
+        var length = towardElbow.Length();
+        forearm.Transform.LocalPosition = towardElbow * 0.5f;
+        // Capsules stand along +Y; point this one from the hand toward the elbow.
+        forearm.Transform.LocalRotation = EulerMath.LookRotation(Vector3.Normalize(towardElbow), Vector3.UnitY) * EulerMath.FromEuler(90f, 0f, 0f);
+        forearm.AddComponent<MeshRenderer>().Set(Mesh.CreateCapsule(0.035f, length), sleeve);
+        return part;
+    }
+
+    private static void AddMotions(SceneObject host, MotionApplier applier, MotionType type, Character character, Movement movement,
+        Animator animator, FeelManager feel, Inventory inventory, LowerWeapon lower)
+    {
+        T Add<T>() where T : Motion, new()
+        {
+            var m = host.AddComponent<T>();
+            m.motionApplier = applier;
+            m.motionType = type;
+            return m;
+        }
+
+        var jump = Add<JumpMotion>();
+        jump.feelManager = feel;
+        jump.movementBehaviour = movement;
+        jump.characterAnimator = animator;
+        var land = Add<LandMotion>();
+        land.feelManager = feel;
+        land.movementBehaviour = movement;
+        land.characterAnimator = animator;
+        var lean = Add<LeaningMotion>();
+        lean.inventoryBehaviour = inventory;
+        lean.characterBehaviour = character;
+        lean.characterAnimator = animator;
+        var recoil = Add<RecoilMotion>();
+        recoil.inventoryBehaviour = inventory;
+        recoil.characterBehaviour = character;
+        if (type == MotionType.Camera) return;
+        var lowered = Add<LoweredMotion>();
+        lowered.lowerWeapon = lower;
+        lowered.characterBehaviour = character;
+        lowered.inventoryBehaviour = inventory;
+        var offset = Add<OffsetMotion>();
+        offset.feelManager = feel;
+        offset.characterAnimator = animator;
+        offset.characterBehaviour = character;
+        offset.inventoryBehaviour = inventory;
+        var sway = Add<SwayMotion>();
+        sway.feelManager = feel;
+        sway.characterAnimator = animator;
+        sway.characterBehaviour = character;
+        sway.inventoryBehaviour = inventory;
+    }
+}

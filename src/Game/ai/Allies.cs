@@ -1,0 +1,192 @@
+using System.Collections;
+using Chasefield.Engine.Animation;
+using Chasefield.Engine.Navigation;
+using Chasefield.Engine.Physics;
+
+/// <summary>
+/// A monster chaser: wanders between random points of the map, rushes at the player (when the player
+/// is a human) or at a human combatant that comes into its trigger, and bites on contact. With the
+/// player on the monster side the chasers are team mates and leave the player alone.
+/// </summary>
+public class Allies : Component, IUpdate, ITriggerHandler
+{
+    public Transform? tf;
+    public NavAgent? agent;
+    public Animator? animator;
+    public float attackRange = 1f;
+    public Vector3 destination;
+    public AlliesStat? alliesStat;
+    public CharacterInfo? characterInfo;
+    public PlayerStats? playerStats;
+    public float damageCooldown = 0.1f;
+    public bool isChasingPlayer;
+    public bool isChasingHuman;
+    public float chaseSpeedMultiplier = 3.5f;
+    public float randomMoveRadius = 10f;
+    public SceneObject? nearestOther;
+    public float timeWanderer = 10f;
+    public bool isPlayerMode = true;
+
+    private readonly List<Collider> _near = new(16);
+    private WorldBounds? _worldBounds;
+
+    private static bool GateOpen => GameManager.isGameStart && GameManager.gameState == GameState.MainMode;
+
+    protected override void OnStart()
+    {
+        alliesStat = GetComponent<AlliesStat>();
+        characterInfo = GetComponent<CharacterInfo>();
+        if (GameManager.playerMode == PlayerMode.Human)
+        {
+            playerStats = Find.WithTag("Player")?.GetComponent<PlayerStats>();
+            isPlayerMode = true;
+        }
+        else
+        {
+            isPlayerMode = false;
+        }
+        agent = GetComponent<NavAgent>();
+        animator ??= GetComponentInChildren<Animator>();
+        if (GateOpen) NewWanderPoint();
+    }
+
+    public void OnUpdate()
+    {
+        if (alliesStat is null || !alliesStat.BotAlive || !GateOpen || agent is null) return;
+
+        if (isChasingPlayer)
+        {
+            if (isPlayerMode && playerStats.IsAlive()) SetDestination(playerStats.Transform.Position);
+        }
+        else if (!agent.PathPending && agent.RemainingDistance < 0.5f)
+        {
+            NewWanderPoint();
+        }
+
+        timeWanderer -= Time.DeltaTime;
+        if (timeWanderer < 0f)
+        {
+            NewWanderPoint();
+            timeWanderer = 10f;
+        }
+
+        if (isPlayerMode && playerStats.IsAlive() && playerStats.isAlive && PlayerWithinReach())
+        {
+            animator?.SetTrigger("Hit");
+            characterInfo?.UpdatePoints(1);
+            playerStats.TakeDamage(10);
+        }
+    }
+
+    // PERF: one sphere query per chaser per frame into a reused list.
+    private bool PlayerWithinReach()
+    {
+        _near.Clear();
+        Physics.OverlapSphere(Transform.Position, attackRange, _near, Physics.AllLayers, QueryTriggers.Collide);
+        var found = false;
+        for (var i = 0; i < _near.Count && !found; i++) found = _near[i].SceneObject.CompareTag("Player");
+        _near.Clear();
+        return found;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!GateOpen || agent is null) return;
+        var o = other.SceneObject;
+        if (o.CompareTag("Player") && isPlayerMode)
+        {
+            isChasingPlayer = true;
+            agent.Speed += chaseSpeedMultiplier;
+        }
+        else if (o.CompareTag("Human"))
+        {
+            ChaseHuman(o);
+        }
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (GameManager.gameState != GameState.MainMode || agent is null) return;
+        var o = other.SceneObject;
+        if (o.CompareTag("Player") && isPlayerMode)
+        {
+            StopChasingPlayer();
+        }
+        else if (o.CompareTag("Human"))
+        {
+            NewWanderPoint();
+            agent.Speed -= chaseSpeedMultiplier;
+        }
+    }
+
+    /// <summary>Runs at where the human stands now (not followed afterwards) and bites a moment later.</summary>
+    public void ChaseHuman(SceneObject human)
+    {
+        if (agent is null) return;
+        nearestOther = human;
+        agent.Speed += chaseSpeedMultiplier;
+        SetDestination(human.Transform.Position);
+        isChasingPlayer = false;
+        StartRoutine(BiteCheck(100f, "Human"));
+    }
+
+    // The check runs once: whoever carries the tag within reach at that moment is bitten, even if it
+    // has left the trigger meanwhile.
+    private IEnumerator BiteCheck(float damage, string tag)
+    {
+        yield return Wait.Seconds(damageCooldown);
+        _near.Clear();
+        Physics.OverlapSphere(Transform.Position, attackRange, _near, Physics.AllLayers, QueryTriggers.Collide);
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var o = _near[i].SceneObject;
+            if (!o.CompareTag(tag)) continue;
+            animator?.SetTrigger("Hit");
+            if (tag == "Human" && o.GetComponent<Health>() is { } health)
+            {
+                health.TakeDamageAI(damage);
+                if (Rng.Value < 0.1f) characterInfo?.UpdatePoints(1);
+                Log.Info("Collided with " + tag);
+            }
+        }
+        _near.Clear();
+    }
+
+    public void SetDefaultState()
+    {
+        isChasingPlayer = false;
+        isChasingHuman = false;
+        if (agent is not null) agent.Speed = chaseSpeedMultiplier;
+        NewWanderPoint();
+    }
+
+    public void StopChasingPlayer()
+    {
+        isChasingPlayer = false;
+        if (agent is not null) agent.Speed -= chaseSpeedMultiplier;
+        StopAllRoutines();
+    }
+
+    public void GetDamage() => alliesStat?.TakeDamage(10);
+
+    public void GetDeath() => alliesStat?.TakeDamage(50);
+
+    private void NewWanderPoint()
+    {
+        AiWorld.ReadBounds(ref _worldBounds, out var min, out var max);
+        var x = Rng.Range(min.X, max.X);
+        var y = Rng.Range(min.Y, max.Y);
+        var z = Rng.Range(min.Z, max.Z);
+        SetDestination(new Vector3(x, y, z));
+    }
+
+    private void SetDestination(Vector3 point)
+    {
+        destination = point;
+        if (agent is not null && agent.Enabled) agent.SetDestination(point);
+    }
+}

@@ -1,0 +1,204 @@
+using Chasefield.Engine.Navigation;
+using Chasefield.Engine.Rendering;
+
+/// <summary>
+/// Fills a match with the two computer teams and the map's pickups, chooses the place of every
+/// respawn (combatants, chasers and the player), keeps the pickups topped up, switches team 1's
+/// outlines for wall vision and clears everything at the end of a match.
+/// </summary>
+public class CharacterSpawner : Component
+{
+    public Template[] team1Templates = [];
+    public Template[] team2Templates = [];
+    public Transform? spawnPoint;
+    public Template[] ItemSpawn = [];
+    public int NumItemSpawn;
+    public Template[] ItemSpawn2 = [];
+    public int NumItemSpawn2;
+    public float spawnRadius = 5f;
+    public int team1CharacterCount = 5;
+    public int team2CharacterCount = 5;
+    public List<SceneObject> team1Characters = new();
+    public List<SceneObject> team2Characters = new();
+    public List<SceneObject> ItemSpawned = new();
+    public SceneObject? player;
+    public SceneObject? runEnergy;
+    public NavTriangulation? Triangulation;
+
+    /// <summary>How far from a drawn point the mesh may be for it to count, metres.</summary>
+    private const float MeshSearchRadius = 120f;
+
+    /// <summary>
+    /// The searches for a mesh point retry until one is found; a map without a usable mesh would hang
+    /// the match, so after this many tries the spawner logs an error and uses the spawn point.
+    /// </summary>
+    public const int MaxPlacementTries = 300;
+
+    private static readonly string[] Names =
+    [
+        "John", "Jane", "Mike", "Emily", "Alex", "Sara", "Tom", "Lily", "Chris", "Olivia",
+        "Daniel", "Sophia", "Jacob", "Emma", "Matthew", "Ava", "Andrew", "Mia", "David", "Isabella",
+        "James", "Abigail", "William", "Charlotte", "Joseph", "Amelia", "Michael", "Harper", "Benjamin", "Evelyn",
+    ];
+
+    /// <summary>The first names characters are given, picked uniformly with repeats.</summary>
+    public static IReadOnlyList<string> RandomNames => Names;
+
+    protected override void OnStart()
+    {
+        Triangulation = NavMesh.CalculateTriangulation();
+    }
+
+    /// <summary>Takes the map's spawn point (the centre of local placement) once the map is built.</summary>
+    public void setSpawnPoint()
+    {
+        spawnPoint = Find.First<WorldBounds>()?.SpawnPoint;
+    }
+
+    public void StartMode(int mode)
+    {
+        if (GameManager.selectedMap == Map.Circus) spawnRadius = 29f;
+        if (GameManager.gameState == GameState.MainMode)
+        {
+            SpawnTeam(team1Templates, team1CharacterCount, 1, team1Characters);
+            SpawnTeam(team2Templates, team2CharacterCount, 2, team2Characters);
+        }
+        SpawnItems(mode == 1 ? ItemSpawn : ItemSpawn2);
+    }
+
+    private void SpawnTeam(Template[] templates, int count, int teamId, List<SceneObject> into)
+    {
+        if (templates.Length == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var position = GameManager.selectedMap == Map.Labyrinth
+                ? GetRandomPointOnNavMesh(SpawnCentre, spawnRadius)
+                : GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
+            var template = templates[Rng.Range(0, templates.Length)];
+            var character = template.Instantiate(position, spawnPoint?.Rotation ?? Quaternion.Identity);
+            into.Add(character);
+            var info = character.GetComponent<CharacterInfo>();
+            if (info is null) continue;
+            var name = Names[Rng.Range(0, Names.Length)];
+            var r = Rng.Value;
+            var g = Rng.Value;
+            var b = Rng.Value;
+            info.Initialize(name, new Color(r, g, b, 1f), teamId);
+        }
+    }
+
+    private void SpawnItems(Template[] templates)
+    {
+        if (templates.Length == 0) return;
+        for (var i = 0; i < NumItemSpawn; i++)
+        {
+            Vector3 position;
+            if (GameManager.gameState == GameState.SandBox && GameManager.selectedMap == Map.Hotel)
+                position = GetRandomPointOnNavMeshSandBox(SpawnCentre, spawnRadius);
+            else if (GameManager.selectedMap == Map.Labyrinth)
+                position = GetRandomPointOnNavMesh(SpawnCentre, spawnRadius);
+            else
+                position = GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
+            var template = templates[Rng.Range(0, templates.Length)];
+            ItemSpawned.Add(template.Instantiate(position, Quaternion.Identity));
+        }
+    }
+
+    /// <summary>Drops the pickups that were taken and refills the map to <see cref="NumItemSpawn"/>.
+    /// During a match the refill always uses the local rule around the spawn point.</summary>
+    public void RespawnItems()
+    {
+        ItemSpawned.RemoveAll(static o => !o.IsAlive());
+        if (ItemSpawn.Length == 0) return;
+        while (ItemSpawned.Count < NumItemSpawn)
+        {
+            var position = GameManager.gameState == GameState.SandBox
+                ? GetRandomPointOnNavMeshSandBox(SpawnCentre, spawnRadius)
+                : GetRandomPointOnNavMesh(SpawnCentre, spawnRadius);
+            var template = ItemSpawn[Rng.Range(0, ItemSpawn.Length)];
+            ItemSpawned.Add(template.Instantiate(position, Quaternion.Identity));
+            Log.Info("Respawn Item now");
+        }
+    }
+
+    public void RespawnItem()
+    {
+        if (ItemSpawn.Length == 0) return;
+        var position = GameManager.selectedMap == Map.Labyrinth
+            ? GetRandomPointOnNavMesh(SpawnCentre, spawnRadius)
+            : GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
+        ItemSpawn[Rng.Range(0, ItemSpawn.Length)].Instantiate(position, Quaternion.Identity);
+    }
+
+    public Vector3 ReRandomPosition() => GetRandomPointOnNavMesh(SpawnCentre, spawnRadius);
+
+    public Vector3 ReRandomPositionMainMode() => GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
+
+    /// <summary>Local rule: a random point within <paramref name="radius"/> around the centre, on the
+    /// centre's height; snapped to the mesh when the mesh is within 1 unit, else returned as drawn.</summary>
+    public Vector3 GetRandomPointOnNavMesh(Vector3 center, float radius)
+    {
+        var u = Rng.InsideUnitSphere;
+        var p = new Vector3(center.X + u.X * radius, center.Y, center.Z + u.Z * radius);
+        return NavMesh.SamplePosition(p, out var hit, 1f) ? hit.Position : p;
+    }
+
+    /// <summary>Whole-mesh rule: the mesh point nearest a random vertex of the mesh. The arguments are
+    /// not used; they keep the shape of the local rule.</summary>
+    public Vector3 GetRandomPointOnNavMeshMainMode(Vector3 center, float radius)
+    {
+        var tri = NavMesh.CalculateTriangulation();
+        var vertices = tri.Vertices;
+        if (vertices.Length > 0)
+        {
+            for (var tries = 0; tries < MaxPlacementTries; tries++)
+            {
+                var v = vertices[Rng.Range(0, vertices.Length)];
+                if (NavMesh.SamplePosition(v, out var hit, MeshSearchRadius)) return hit.Position;
+            }
+        }
+        return PlacementFailed("whole-mesh");
+    }
+
+    /// <summary>Sandbox rule: random points in a square of <see cref="spawnRadius"/> around the spawner
+    /// until one has mesh within 120 units. The arguments are not used.</summary>
+    public Vector3 GetRandomPointOnNavMeshSandBox(Vector3 center, float radius)
+    {
+        var own = Transform.Position;
+        for (var tries = 0; tries < MaxPlacementTries; tries++)
+        {
+            var p = new Vector3(own.X + Rng.Range(-spawnRadius, spawnRadius), own.Y, own.Z + Rng.Range(-spawnRadius, spawnRadius));
+            if (NavMesh.SamplePosition(p, out var hit, MeshSearchRadius)) return hit.Position;
+        }
+        return PlacementFailed("sandbox");
+    }
+
+    private Vector3 PlacementFailed(string rule)
+    {
+        Log.Error($"CharacterSpawner: no navigation mesh point found by the {rule} rule after {MaxPlacementTries} tries; using the spawn point");
+        return SpawnCentre;
+    }
+
+    private Vector3 SpawnCentre => spawnPoint is not null && !spawnPoint.SceneObject.IsDestroyed ? spawnPoint.Position : Transform.Position;
+
+    public void ManagerWallVision(bool state)
+    {
+        for (var i = 0; i < team1Characters.Count; i++)
+        {
+            var c = team1Characters[i];
+            if (!c.IsAlive()) continue;
+            var outline = c.GetComponentInChildren<Outline>(includeInactive: true);
+            if (outline is not null) outline.Enabled = state;
+        }
+    }
+
+    public void DestroyAllCharacters()
+    {
+        for (var i = 0; i < team1Characters.Count; i++) Destroy(team1Characters[i]);
+        team1Characters.Clear();
+        for (var i = 0; i < team2Characters.Count; i++) Destroy(team2Characters[i]);
+        team2Characters.Clear();
+        for (var i = 0; i < ItemSpawned.Count; i++) Destroy(ItemSpawned[i]);
+        ItemSpawned.Clear();
+    }
+}

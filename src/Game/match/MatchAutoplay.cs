@@ -1,0 +1,457 @@
+using Chasefield.Engine.Input;
+using Chasefield.Engine.Navigation;
+using Chasefield.Engine.Physics;
+using Morvane.Skarnet;
+
+/// <summary>
+/// A built-in player for the team match (--autoplay): drives the player's input actions through the
+/// touch controls' virtual controls on either side. As a human it fetches a gun when it has none,
+/// walks toward the nearest chaser along the navigation surface, keeps its distance, aims and fires;
+/// as a Nextbot it runs at the nearest human combatant to touch it. On the death screen it respawns,
+/// on the end screen it claims or skips the reward and starts the next round, and it closes the
+/// reward popups.
+/// </summary>
+public sealed class MatchAutoplay : Component, IUpdate
+{
+    public MainModeUI? mainModeUI;
+    public PlayerSpawner? playerSpawner;
+    public CharacterSpawner? characterSpawner;
+
+    /// <summary>How close a human lets a chaser come before backing off, metres.</summary>
+    public float keepAwayMeters = 5f;
+
+    /// <summary>Longest shot the human takes, metres.</summary>
+    public float fireRangeMeters = 28f;
+
+    /// <summary>Fastest turn, degrees per second.</summary>
+    public float turnDegreesPerSecond = 420f;
+
+    private const float RethinkSeconds = 0.35f;
+    private const float ScreenDelaySeconds = 1.5f;
+    private const int MaxTaps = 4;
+
+    private readonly NavPath _path = new(64);
+    private readonly string?[] _tapPaths = new string?[MaxTaps];
+    private readonly int[] _tapFrames = new int[MaxTaps];
+    private SceneObject? _player;
+    private Character? _character;
+    private CameraLook? _look;
+    private PlayerStats? _stats;
+    private SceneObject? _target;
+    private Vector3 _goal;
+    private bool _hasGoal;
+    private float _rethink;
+    private float _screenSeconds;
+    private int _screensHandled;
+    private int _popupsHandled;
+    private Vector3 _stuckAnchor;
+    private float _stuckSeconds;
+    private float _dodgeSeconds;
+    private float _dodgeSide = 1f;
+    private bool _fireHeld;
+    private float _nextSemiShot;
+    private int _layerMask;
+    private float _reloadCooldown;
+
+    protected override void OnCreate()
+    {
+        // The bot picks a loadout as a player would in the menu when none was chosen.
+        if (GameManager.ReturnWeaponType() == StoreWeaponSkinType.None) GameManager.SetWeapon(StoreWeaponSkinType.Skin_7);
+        _layerMask = ~Layers.GetMask("Player", "Trigger", "Projectile", "Ignore Raycast");
+    }
+
+    public void OnUpdate()
+    {
+        var ui = mainModeUI;
+        if (ui is null) return;
+        UpdateTaps();
+        var realDt = Time.UnscaledDeltaTime;
+
+        if (ui.popupManager?._currentPopup is { ActiveSelf: true } popup)
+        {
+            Release();
+            _screenSeconds += realDt;
+            if (_screenSeconds < 0.6f) return;
+            _screenSeconds = 0f;
+            var offer = popup.GetComponent<PopupUI>();
+            // Every other popup takes the coins when they are on offer; the rest are closed.
+            if (_popupsHandled++ % 2 == 0 && offer?.GetGold is { ActiveSelf: true } && IsTestMode) offer.Get100Gold();
+            else ui.popupManager.HidePopup();
+            return;
+        }
+        if (ui.PanelAds is { ActiveSelf: true } panel)
+        {
+            panel.SetActive(false);
+            return;
+        }
+        if (ui.canvasDead is { ActiveSelf: true })
+        {
+            Release();
+            _screenSeconds += realDt;
+            if (_screenSeconds < ScreenDelaySeconds) return;
+            _screenSeconds = 0f;
+            if (GameManager.isGameStart) Respawn(ui);
+            else NextRound(ui);
+            return;
+        }
+        _screenSeconds = 0f;
+        if (!GameManager.isGameStart)
+        {
+            Release();
+            return;
+        }
+        Play(Time.DeltaTime);
+    }
+
+    private static bool IsTestMode => ManagerAds.ins?.isTest ?? LaunchOptions.AdsTest;
+
+    private void Respawn(MainModeUI ui)
+    {
+        // With test advertisements the paid respawn costs nothing and hands out a gun or a skin.
+        var paid = IsTestMode && _screensHandled++ % 3 != 2;
+        if (!paid) ui.OnRespawnPlayer();
+        else if (GameManager.playerMode == PlayerMode.Human) ui.OnRespawnWithWeapon();
+        else ui.OnReSpawnSkin();
+    }
+
+    private void NextRound(MainModeUI ui)
+    {
+        if (ui.reward is { ActiveSelf: true } panel)
+        {
+            var reward = panel.GetComponent<Reward>();
+            if (_screensHandled++ % 2 == 0 && reward is not null && IsTestMode) reward.StopSlider();
+            else ui.setDeActiveReward();
+            return;
+        }
+        ui.OnRespawnPlayer();
+    }
+
+    // ---- play ---------------------------------------------------------------------------------------
+
+    private void Play(float dt)
+    {
+        if (!BindPlayer() || _character is null || _stats is null || !_stats.isAlive)
+        {
+            Release();
+            return;
+        }
+        _rethink -= dt;
+        if (_rethink <= 0f)
+        {
+            _rethink = RethinkSeconds;
+            Think();
+        }
+        if (GameManager.playerMode == PlayerMode.Monster) PlayNextbot(dt);
+        else PlayHuman(dt);
+    }
+
+    private bool BindPlayer()
+    {
+        var p = playerSpawner?.player;
+        if (!p.IsAlive()) return false;
+        if (!ReferenceEquals(p, _player))
+        {
+            _player = p;
+            _character = p.GetComponent<Character>();
+            _look = p.GetComponentInChildren<CameraLook>();
+            _stats = p.GetComponent<PlayerStats>();
+            _target = null;
+            _hasGoal = false;
+            _stuckAnchor = p.Transform.Position;
+        }
+        return true;
+    }
+
+    private bool Unarmed => _character?.inventory?.GetEquippedIndex() is null or 0;
+
+    private void Think()
+    {
+        var from = _player!.Transform.Position;
+        _target = GameManager.playerMode == PlayerMode.Monster ? NearestHuman(from) : NearestChaser(from);
+        SceneObject? pickup = null;
+        if (GameManager.playerMode == PlayerMode.Human && Unarmed) pickup = NearestFreeGun(from);
+        var goalObject = pickup ?? _target;
+        _hasGoal = false;
+        if (goalObject is null) return;
+        var to = goalObject.Transform.Position;
+        if (NavMesh.SamplePosition(from, out var a, 3f) && NavMesh.SamplePosition(to, out var b, 3f) && NavMesh.CalculatePath(a.Position, b.Position, _path))
+        {
+            _goal = NextCorner(from);
+            _hasGoal = true;
+        }
+        else
+        {
+            _goal = to;
+            _hasGoal = true;
+        }
+    }
+
+    private Vector3 NextCorner(Vector3 from)
+    {
+        var corners = _path.Corners;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var d = corners[i] - from;
+            d.Y = 0f;
+            if (d.LengthSquared() > 0.8f * 0.8f) return corners[i];
+        }
+        return corners.Length > 0 ? corners[^1] : from;
+    }
+
+    private void PlayNextbot(float dt)
+    {
+        var move = Vector2.Zero;
+        var yawError = 0f;
+        if (_target.IsAlive() && Vector3.DistanceSquared(_target.Transform.Position, _player!.Transform.Position) < 7f * 7f)
+        {
+            // Close by: straight at the victim, which keeps moving.
+            _goal = _target.Transform.Position;
+            yawError = YawTo(_goal);
+            move = new Vector2(0f, 1f);
+        }
+        else if (_hasGoal)
+        {
+            // Recheck the corner every frame so that a reached corner hands over to the next.
+            _goal = _path.CornerCount > 0 ? NextCorner(_player!.Transform.Position) : _goal;
+            yawError = YawTo(_goal);
+            move = MathF.Abs(yawError) < 50f ? new Vector2(0f, 1f) : new Vector2(0f, 0.4f);
+        }
+        Steer(dt, yawError, PitchTo(_goal, 0f) * 0.3f, ref move);
+        VirtualControls.Set(CharacterInput.StickPath, move);
+    }
+
+    private void PlayHuman(float dt)
+    {
+        var pos = _player!.Transform.Position;
+        var move = Vector2.Zero;
+        var yawError = 0f;
+        var pitchError = 0f;
+        var fire = false;
+        var target = _target;
+        var armed = !Unarmed;
+        if (armed && target.IsAlive() && CanSee(target, out var aimPoint, out var distance))
+        {
+            yawError = YawTo(aimPoint);
+            pitchError = PitchTo(aimPoint, PlayerTemplateEye);
+            fire = MathF.Abs(yawError) < 6f && MathF.Abs(pitchError) < 8f;
+            // Back off from a chaser that comes too close; step in when it is far.
+            if (distance < keepAwayMeters) move = new Vector2(0f, -0.8f);
+            else if (distance > fireRangeMeters * 0.7f) move = new Vector2(0f, 0.6f);
+            else move = new Vector2(MathF.Sin(Time.GameTime * 0.8f) * 0.6f, 0f);
+        }
+        else if (_hasGoal)
+        {
+            if (_path.CornerCount > 0) _goal = NextCorner(pos);
+            yawError = YawTo(_goal);
+            pitchError = PitchTo(_goal + new Vector3(0f, PlayerTemplateEye, 0f), PlayerTemplateEye) * 0.5f;
+            move = MathF.Abs(yawError) < 45f ? new Vector2(0f, 1f) : new Vector2(0f, 0.3f);
+        }
+        Steer(dt, yawError, pitchError, ref move);
+        VirtualControls.Set(CharacterInput.StickPath, move);
+        Fire(fire);
+        // With test advertisements a reload costs nothing: one is bought as the magazine runs dry.
+        _reloadCooldown -= dt;
+        if (armed && IsTestMode && _reloadCooldown <= 0f && mainModeUI?.weaponMainMode is { } loadout && loadout.reloadtime == 0
+            && _character!.equippedWeapon is { } gun && gun.GetAmmunitionCurrent() <= 1)
+        {
+            _reloadCooldown = 3f;
+            loadout.OnAddReload();
+        }
+    }
+
+    private const float PlayerTemplateEye = 1.62f;
+
+    private void Steer(float dt, float yawError, float pitchError, ref Vector2 move)
+    {
+        var pos = _player!.Transform.Position;
+        var wantsToMove = move.LengthSquared() > 0.01f;
+        if (_dodgeSeconds > 0f)
+        {
+            _dodgeSeconds -= dt;
+            move = new Vector2(_dodgeSide, 0.5f);
+        }
+        else if (wantsToMove)
+        {
+            var flat = pos - _stuckAnchor;
+            flat.Y = 0f;
+            if (flat.LengthSquared() > 0.4f * 0.4f)
+            {
+                _stuckAnchor = pos;
+                _stuckSeconds = 0f;
+            }
+            else if ((_stuckSeconds += dt) > 1.2f)
+            {
+                // Blocked: hop and sidestep for a moment, then think again.
+                _stuckSeconds = 0f;
+                _dodgeSeconds = 0.8f;
+                _dodgeSide = Rng.Value < 0.5f ? -1f : 1f;
+                Tap(CharacterInput.JumpPath);
+                _rethink = 0f;
+            }
+        }
+        else
+        {
+            _stuckAnchor = pos;
+            _stuckSeconds = 0f;
+        }
+        var maxTurn = turnDegreesPerSecond * dt;
+        var yaw = Math.Clamp(yawError, -maxTurn, maxTurn);
+        var pitch = Math.Clamp(pitchError, -maxTurn, maxTurn);
+        var unit = (_look?.sensitivityDegrees ?? 0.12f) * Math.Max(0.01f, _character!.CameraSensitivity);
+        // Screen y grows upward in the look value and a positive pitch looks down.
+        VirtualControls.Set(CharacterInput.LookPath, new Vector2(yaw / unit, -pitch / unit));
+    }
+
+    private void Fire(bool fire)
+    {
+        var gun = _character?.equippedWeapon;
+        if (!fire || gun is null)
+        {
+            if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
+            _fireHeld = false;
+            return;
+        }
+        if (gun.IsAutomatic())
+        {
+            if (!_fireHeld) VirtualControls.Set(CharacterInput.FirePath, true);
+            _fireHeld = true;
+        }
+        else if (Time.GameTime >= _nextSemiShot)
+        {
+            Tap(CharacterInput.FirePath);
+            _nextSemiShot = Time.GameTime + 60f / Math.Max(1f, gun.GetRateOfFire()) + 0.05f;
+        }
+    }
+
+    private float YawTo(Vector3 point)
+    {
+        var d = point - _player!.Transform.Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-4f) return 0f;
+        var want = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+        var have = _look?.yaw ?? _player.Transform.EulerAngles.Y;
+        return EulerMath.DeltaAngle(have, want);
+    }
+
+    /// <summary>Pitch change (degrees, positive looks down) to look at a point from <paramref name="eye"/> above the feet.</summary>
+    private float PitchTo(Vector3 point, float eye)
+    {
+        var d = point - (_player!.Transform.Position + new Vector3(0f, eye, 0f));
+        var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        var want = -MathF.Atan2(d.Y, Math.Max(0.01f, flat)) * (180f / MathF.PI);
+        var have = _look?.pitch ?? 0f;
+        return want - have;
+    }
+
+    private bool CanSee(SceneObject target, out Vector3 aimPoint, out float distance)
+    {
+        aimPoint = target.Transform.Position;
+        var eye = _player!.Transform.Position + new Vector3(0f, PlayerTemplateEye, 0f);
+        var d = aimPoint - eye;
+        distance = d.Length();
+        if (distance > fireRangeMeters || distance < 0.01f) return false;
+        if (!Physics.Raycast(eye, d / distance, out var hit, distance + 0.5f, _layerMask, QueryTriggers.Ignore)) return true;
+        var o = hit.Collider?.SceneObject;
+        while (o is not null)
+        {
+            if (ReferenceEquals(o, target)) return true;
+            o = o.Transform.Parent?.SceneObject;
+        }
+        return false;
+    }
+
+    // ---- targets --------------------------------------------------------------------------------------
+
+    private SceneObject? NearestChaser(Vector3 from)
+    {
+        var list = characterSpawner?.team2Characters;
+        SceneObject? best = null;
+        var bestD = float.MaxValue;
+        if (list is null) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive() || c.GetComponent<AlliesStat>() is not { BotAlive: true }) continue;
+            var d = Vector3.DistanceSquared(from, c.Transform.Position);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private SceneObject? NearestHuman(Vector3 from)
+    {
+        var list = characterSpawner?.team1Characters;
+        SceneObject? best = null;
+        var bestD = float.MaxValue;
+        if (list is null) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive() || c.GetComponent<Health>() is not { currentHealth: > 0f }) continue;
+            var d = Vector3.DistanceSquared(from, c.Transform.Position);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private SceneObject? NearestFreeGun(Vector3 from)
+    {
+        var list = characterSpawner?.ItemSpawned;
+        SceneObject? best = null;
+        var bestD = float.MaxValue;
+        if (list is null) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsAlive() || o.GetComponent<WeaponPickup>() is null) continue;
+            if (!WeaponPickup.TryParseIndex(o.Name, out _, out var index) || (!WeaponPickupMainMode.IsFree(index) && !IsTestMode)) continue;
+            var d = Vector3.DistanceSquared(from, o.Transform.Position);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = o;
+            }
+        }
+        return best;
+    }
+
+    // ---- inputs -----------------------------------------------------------------------------------
+
+    private void Release()
+    {
+        VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
+        VirtualControls.Set(CharacterInput.LookPath, Vector2.Zero);
+        if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
+        _fireHeld = false;
+    }
+
+    private void Tap(string path)
+    {
+        for (var i = 0; i < MaxTaps; i++)
+        {
+            if (_tapPaths[i] is not null) continue;
+            _tapPaths[i] = path;
+            _tapFrames[i] = 2;
+            VirtualControls.Set(path, true);
+            return;
+        }
+    }
+
+    private void UpdateTaps()
+    {
+        for (var i = 0; i < MaxTaps; i++)
+        {
+            if (_tapPaths[i] is not { } path) continue;
+            if (--_tapFrames[i] > 0) continue;
+            VirtualControls.Set(path, false);
+            _tapPaths[i] = null;
+        }
+    }
+}

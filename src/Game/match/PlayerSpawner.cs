@@ -1,0 +1,122 @@
+/// <summary>
+/// Builds the playing field of the team match and the sandbox: places the chosen map, creates the
+/// player of the chosen side at the map's player spawn point and hands it to the match screen, moves
+/// it to a fresh point when it respawns, and clears the player and both computer teams when a round
+/// ends. Its first update must come after the match screen's.
+/// </summary>
+public class PlayerSpawner : Component
+{
+    public Template? playerTemplate1;
+    public Template? playerTemplate2;
+    public Transform? spawnPoints;
+    public SceneObject? cameraDefault;
+    public MainModeUI? mainModeUI;
+    public SceneObject? player;
+    public List<Template> mapTemplates = new();
+    public CharacterSpawner? characterSpawner;
+    public WeaponMainMode? weaponMainMode;
+    public SceneObject? map;
+    public Transform? playerSpawnPoint;
+    public SandBoxManagerTool? sandBoxManagerTool;
+    public LimitPlayer? limitPlayer;
+    public bool Havelimit;
+
+    // A map may have more than one kill volume (a canal and the ground under the whole map); each
+    // one is given the player, or a fall into the second would never end.
+    private readonly List<LimitPlayer> _limits = new();
+
+    protected override void OnStart()
+    {
+        var index = (int)GameManager.selectedMap;
+        if (index >= 0 && index < mapTemplates.Count)
+        {
+            var template = mapTemplates[index];
+            map = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            var bounds = map.GetComponentInChildren<WorldBounds>(includeInactive: true);
+            if (bounds is not null)
+            {
+                spawnPoints = bounds.SpawnPoint;
+                playerSpawnPoint = bounds.PlayerSpawnPoint;
+            }
+        }
+        else
+        {
+            Log.Error($"No map template for {GameManager.selectedMap}");
+        }
+        characterSpawner?.setSpawnPoint();
+        this.RegisterListener(EventID.OnEndGame, _ => OnEndGame());
+        if (GameManager.selectedMap is Map.Razariderid or Map.Roderevur or Map.Fnaff)
+        {
+            _limits.Clear();
+            _limits.AddRange(Find.All<LimitPlayer>());
+            limitPlayer = _limits.Count > 0 ? _limits[0] : null;
+            Havelimit = true;
+        }
+        SpawnPlayer(GameManager.playerMode == PlayerMode.Monster ? 2 : 1);
+    }
+
+    public void SpawnPlayer(int playerIndex)
+    {
+        cameraDefault?.SetActive(false);
+        var at = playerSpawnPoint?.Position ?? Vector3.Zero;
+        if (playerIndex == 2)
+        {
+            if (playerTemplate2 is null) return;
+            player = playerTemplate2.Instantiate(at, Quaternion.Identity);
+            mainModeUI?.NextBotMode(player);
+        }
+        else if (playerIndex == 1)
+        {
+            if (playerTemplate1 is null) return;
+            player = playerTemplate1.Instantiate(at, Quaternion.Identity);
+            Log.Info(player.Name);
+            if (GameManager.gameState == GameState.MainMode)
+            {
+                mainModeUI?.OnPlayerMode(player);
+            }
+            else if (GameManager.gameState == GameState.SandBox)
+            {
+                mainModeUI?.OnPlayerSandBox(player);
+            }
+            weaponMainMode?.SetComponent(player);
+        }
+        else
+        {
+            Log.Error("Invalid player index! Only 1 or 2 allowed.");
+            return;
+        }
+        if (Havelimit && limitPlayer is not null)
+        {
+            for (var i = 0; i < _limits.Count; i++)
+                if (_limits[i].IsAlive()) _limits[i].SetPlayer(player);
+        }
+    }
+
+    public void OnPlayerRespawn()
+    {
+        if (!player.IsAlive() || characterSpawner is null) return;
+        var to = GameManager.selectedMap is Map.Hotel or Map.Labyrinth
+            ? characterSpawner.ReRandomPosition()
+            : characterSpawner.ReRandomPositionMainMode();
+        player.Transform.Position = to;
+    }
+
+    public void DestroyManager()
+    {
+        characterSpawner?.DestroyAllCharacters();
+        if (player.IsAlive()) Destroy(player);
+    }
+
+    /// <summary>A debug button: ends the round at once.</summary>
+    public void TestOnEndGame()
+    {
+        this.PostEvent(EventID.OnEndGame);
+        GameManager.isGameStart = false;
+    }
+
+    private void OnEndGame()
+    {
+        cameraDefault?.SetActive(true);
+        DestroyManager();
+    }
+}
