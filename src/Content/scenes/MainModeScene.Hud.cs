@@ -101,9 +101,13 @@ public static partial class MainModeScene
         crosshair.right = Ui.Image(cross, "Right", UiAnchor.Center, new Vector2(12f, 0f), new Vector2(9f, 3f), tick).RectTransform;
         crosshair.canvasGroup = crossGroup;
 
-        var gun = Ui.Image(canvas, "Gun", UiAnchor.BottomRight, new Vector2(-24f, 24f), new Vector2(300f, 110f), Dim);
-        gun.CornerRadius = 12f;
-        var images = Ui.Rect(gun, "Images", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(140f, 90f));
+        // The backdrop belongs to "Images", so the whole panel goes when no gun is in hand.
+        var gun = Ui.Rect(canvas, "Gun", UiAnchor.TopRight, new Vector2(-16f, -150f), new Vector2(300f, 100f));
+        var images = Ui.Stretch(gun, "Images");
+        var backdrop = images.AddComponent<Image>();
+        backdrop.Color = Dim;
+        backdrop.CornerRadius = 12f;
+        images = Ui.Rect(images, "Picture", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(140f, 90f));
         var picture = images.AddComponent<ImageWeapon>();
         picture.imageWeaponBody = Ui.Image(images, "Body", UiAnchor.Center, Vector2.Zero, new Vector2(130f, 70f));
         picture.imageWeaponBody.PreserveAspect = true;
@@ -113,9 +117,10 @@ public static partial class MainModeScene
         picture.imageWeaponLaser = Ui.Image(images, "Laser", UiAnchor.Right, new Vector2(-6f, -10f), new Vector2(22f, 10f));
         picture.imageWeaponGrip = Ui.Image(images, "Grip", UiAnchor.Bottom, new Vector2(24f, 4f), new Vector2(16f, 22f));
         picture.imageWeaponMuzzle = Ui.Image(images, "Muzzle", UiAnchor.Right, new Vector2(0f, 6f), new Vector2(18f, 14f));
-        var current = Ui.Text(gun, "0", 46f, UiAnchor.Right, new Vector2(-70f, 4f), new Vector2(90f, 60f), TextAlignment.MiddleRight, name: "Current");
+        var current = Ui.Text(gun, "0", 46f, UiAnchor.Right, new Vector2(-76f, 4f), new Vector2(90f, 60f), TextAlignment.MiddleRight, name: "Current");
         current.AddComponent<TextAmmunitionCurrent>();
-        var total = Ui.Text(gun, "0", 24f, UiAnchor.Right, new Vector2(-14f, -6f), new Vector2(56f, 40f), TextAlignment.MiddleLeft, new Color(0.8f, 0.8f, 0.85f), "Total");
+        Ui.Text(gun, "/", 26f, UiAnchor.Right, new Vector2(-58f, 0f), new Vector2(20f, 40f), color: new Color(0.8f, 0.8f, 0.85f), name: "Separator");
+        var total = Ui.Text(gun, "0", 24f, UiAnchor.Right, new Vector2(-10f, -4f), new Vector2(50f, 40f), TextAlignment.MiddleLeft, new Color(0.8f, 0.8f, 0.85f), "Total");
         total.AddComponent<TextAmmunitionTotal>();
         return canvas.SceneObject;
     });

@@ -36,6 +36,7 @@ public static partial class MainModeScene
         var group = chosen.AddComponent<ToggleGroup>();
         h.humanToggle = Ui.Toggle(chosen, "HUMAN", UiAnchor.Left, new Vector2(190f, 0f), new Vector2(150f, 36f), true, group);
         h.monsterToggle = Ui.Toggle(chosen, "NEXTBOT", UiAnchor.Left, new Vector2(350f, 0f), new Vector2(160f, 36f), false, group);
+        h.playerChosen.SetActive(false);
 
         BuildReward(dead, h);
         h.canvasDead.SetActive(false);

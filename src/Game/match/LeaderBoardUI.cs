@@ -35,6 +35,8 @@ public class LeaderBoardUI : Component
         UpdateLeaderboardUI();
         this.RegisterListener(EventID.OnPlayerKill, _ => UpdateLeaderboardUI());
         this.RegisterListener(EventID.OnUpdateLeaderBoard, _ => UpdateLeaderboardUI());
+        // The rows of a new round are all there by its start; draw them before the first kill.
+        this.RegisterListener(EventID.OnStartGame, _ => UpdateLeaderboardUI());
         this.RegisterListener(EventID.OnUpdateLeaderBoardDead, _ => OnPlayerDead());
         this.RegisterListener(EventID.OnPlayerDead, _ => OnPlayerDead());
         this.RegisterListener(EventID.OnEndGame, _ => OnPlayerDead());

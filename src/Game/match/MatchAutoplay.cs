@@ -52,6 +52,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private float _nextSemiShot;
     private int _layerMask;
     private float _reloadCooldown;
+    private bool _onScreen;
 
     protected override void OnCreate()
     {
@@ -87,6 +88,8 @@ public sealed class MatchAutoplay : Component, IUpdate
         if (ui.canvasDead is { ActiveSelf: true })
         {
             Release();
+            if (!_onScreen) Log.Info(GameManager.isGameStart ? "Autoplay: death screen at frame " + Time.FrameCount : "Autoplay: end screen at frame " + Time.FrameCount);
+            _onScreen = true;
             _screenSeconds += realDt;
             if (_screenSeconds < ScreenDelaySeconds) return;
             _screenSeconds = 0f;
@@ -95,6 +98,7 @@ public sealed class MatchAutoplay : Component, IUpdate
             return;
         }
         _screenSeconds = 0f;
+        _onScreen = false;
         if (!GameManager.isGameStart)
         {
             Release();

@@ -121,7 +121,7 @@ public class WeaponMainMode : Component, IUpdate, IFixedUpdate
 
     public void OnUpdate()
     {
-        if (character is null || current is null || !Started || CanvasGun is null || !CanvasGun.ActiveInHierarchy) return;
+        if (!character.IsAlive() || !current.IsAlive() || !Started || !CanvasGun.IsAlive() || !CanvasGun.ActiveInHierarchy) return;
         if (current.GetCurrentAmmunition() != 0f) return;
         if (reloadtime > 0)
         {
@@ -138,7 +138,7 @@ public class WeaponMainMode : Component, IUpdate, IFixedUpdate
 
     public void OnFixedUpdate()
     {
-        if (!isMainMode || character is null || current is null) return;
+        if (!isMainMode || !character.IsAlive() || !current.IsAlive()) return;
         var armed = EquippedSlot != 0;
         addAmo?.SetActive(armed);
         charactermesh?.SetActive(armed);

@@ -14,9 +14,9 @@ internal sealed class MatchRig : IDisposable
     private readonly ServiceRun _services;
 
     public MatchRig(PlayerMode side = PlayerMode.Human, Map map = Map.Circus, StoreWeaponSkinType weapon = StoreWeaponSkinType.Skin_7,
-        bool adsTest = true, int seed = 1, bool autoplay = false, Action? beforeLoad = null)
+        bool adsTest = true, int seed = 1, bool autoplay = false, Action? beforeLoad = null, bool noVideos = false)
     {
-        _services = new ServiceRun(adsTest);
+        _services = noVideos ? new ServiceRun(adsTest, "adFailureMode=AlwaysFail") : new ServiceRun(adsTest);
         LaunchOptions.Autoplay = autoplay;
         H = new Harness(seed);
         GameManager.gameState = GameState.MainMode;
