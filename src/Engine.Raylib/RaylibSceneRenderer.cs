@@ -5,6 +5,7 @@ using static Raylib_cs.Raylib;
 using ECamera = Chasefield.Engine.Rendering.Camera;
 using EMaterial = Chasefield.Engine.Rendering.Material;
 using EMesh = Chasefield.Engine.Rendering.Mesh;
+using ETexture = Chasefield.Engine.Rendering.Texture;
 using RMaterial = Raylib_cs.Material;
 
 namespace Chasefield.Engine.Raylib;
@@ -25,7 +26,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private readonly List<ECamera> _cameras = new();
     private readonly RaylibGpuCache _gpu = new();
-    private readonly Dictionary<(EMesh, EMaterial), Batch> _batchIndex = new();
+    // Materials that differ only in colour share a group: the colour travels with each instance.
+    private readonly Dictionary<(EMesh, ETexture?, bool Lit, bool WorldUv, Vector2 Tiling, float Emission, float Alpha), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private BillboardItem[] _billboards = new BillboardItem[64];
     private bool _ready;
@@ -298,14 +300,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private Batch AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
     {
-        if (!_batchIndex.TryGetValue((mesh, mat), out var b))
+        var key = (mesh, mat.Texture, mat.Lit, mat.WorldUv, mat.Tiling, mat.Emission, mat.Color.A);
+        if (!_batchIndex.TryGetValue(key, out var b))
         {
-            b = new Batch { Mesh = mesh, Material = mat };
-            _batchIndex[(mesh, mat)] = b;
+            b = new Batch { Mesh = mesh, Material = mat, Nearest = float.MaxValue };
+            _batchIndex[key] = b;
             _batches.Add(b);
         }
         if (b.Count == b.Matrices.Length) Array.Resize(ref b.Matrices, b.Count * 2);
-        b.Matrices[b.Count++] = Matrix4x4.Transpose(world);
+        var m = Matrix4x4.Transpose(world);
+        // The transposed matrix's bottom row is free for an affine transform: the shader reads the colour there.
+        var c = mat.Color;
+        m.M41 = c.R;
+        m.M42 = c.G;
+        m.M43 = c.B;
+        b.Matrices[b.Count++] = m;
         DrawnMeshes++;
         return b;
     }
@@ -315,7 +324,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var mat = b.Material;
         var c = mat.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(mat.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibBackend.ToRaylib(c);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibBackend.ToRaylib(new Color(1f, 1f, 1f, c.A));
         SetShaderValue(_meshShader, _ml.Lit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(_meshShader, _ml.WorldUv, mat.WorldUv ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(_meshShader, _ml.Tiling, mat.Tiling, ShaderUniformDataType.Vec2);

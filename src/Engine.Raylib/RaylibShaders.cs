@@ -23,14 +23,21 @@ internal static class RaylibShaders
         out vec4 fragColor;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            // The bottom row of an affine transform is (0, 0, 0, 1); the renderer stores the instance's
+            // material colour in its first three entries, so differently coloured copies share a draw.
+            mat4 model = instanceTransform;
+            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            mat3 normalMatrix = transpose(inverse(mat3(model)));
             vec3 n = normalize(normalMatrix * vertexNormal);
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             world.xyz += n * inflate;
             fragWorldPos = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragNormal = n;
-            fragColor = vertexColor;
+            fragColor = vertexColor * vec4(tint, 1.0);
             gl_Position = mvp * world;
         }
         """;
