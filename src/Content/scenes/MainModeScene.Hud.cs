@@ -139,7 +139,7 @@ public static partial class MainModeScene
         h.team1Rows = Rows(table, "Team 1 Rows", new Vector2(0f, -30f));
         h.team2Rows = Rows(table, "Team 2 Rows", new Vector2(0f, -30f));
 
-        var healthTrack = Ui.Image(play, "Health", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(360f, 26f), Dim);
+        var healthTrack = Ui.Image(play, "Health", UiAnchor.Bottom, new Vector2(0f, BannerClearance + 8f), new Vector2(360f, 26f), Dim);
         healthTrack.CornerRadius = 13f;
         h.healthBar = healthTrack.SceneObject;
         h.healthFill = Ui.Bar(healthTrack, UiAnchor.Center, Vector2.Zero, new Vector2(352f, 20f), 1f, new Color(0.3f, 0.9f, 0.35f), new Color(0.25f, 0.05f, 0.05f, 0.9f), "Health Bar");
@@ -223,7 +223,7 @@ public static partial class MainModeScene
         h.armorTimer = timer.SceneObject;
         h.armorTimer.SetActive(false);
 
-        var run = Ui.Image(play, "Run Energy", UiAnchor.Bottom, new Vector2(0f, 56f), new Vector2(360f, 22f), Dim);
+        var run = Ui.Image(play, "Run Energy", UiAnchor.Bottom, new Vector2(0f, BannerClearance + 44f), new Vector2(360f, 22f), Dim);
         run.CornerRadius = 11f;
         h.runGauge = Ui.Bar(run, UiAnchor.Center, Vector2.Zero, new Vector2(352f, 16f), 1f, Gold, name: "Run Bar");
         Ui.Text(run, "RUN", 13f, UiAnchor.Center, Vector2.Zero, new Vector2(100f, 18f));

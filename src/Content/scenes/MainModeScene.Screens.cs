@@ -9,6 +9,9 @@ public static partial class MainModeScene
     private static readonly Color ButtonGrey = new(0.22f, 0.24f, 0.3f, 0.95f);
     private static readonly Color Green = new(0.25f, 0.75f, 0.35f);
 
+    // Bottom-centre elements sit above the advertising banner's strip.
+    private const float BannerClearance = 70f;
+
     private static void BuildScreens(Canvas canvas, Hud h)
     {
         var dead = Ui.Panel(canvas, "Canvas Dead", new Color(0.03f, 0.03f, 0.06f, 0.72f));
@@ -22,14 +25,14 @@ public static partial class MainModeScene
         h.team1EndRows = EndTable(board, "HUMANS", HumanBlue, UiAnchor.Left, out h.humanTotal);
         h.team2EndRows = EndTable(board, "NEXTBOTS", NextbotRed, UiAnchor.Right, out h.nextbotTotal);
 
-        h.respawn = Ui.Button(dead, "RESPAWN", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(240f, 64f), color: Green, fontSize: 28f, name: "Respawn");
-        h.respawnWeapon = Ui.Button(dead, "RESPAWN + GUN (AD)", UiAnchor.Bottom, new Vector2(290f, 40f), new Vector2(280f, 64f), fontSize: 22f, name: "Respawn Weapon");
-        h.respawnSkin = Ui.Button(dead, "RESPAWN + SKIN (AD)", UiAnchor.Bottom, new Vector2(290f, 40f), new Vector2(280f, 64f), fontSize: 22f, name: "Respawn Skin");
-        var home = Ui.Button(dead, "HOME", UiAnchor.Bottom, new Vector2(-290f, 40f), new Vector2(160f, 64f), color: ButtonGrey, fontSize: 26f, name: "Home");
+        h.respawn = Ui.Button(dead, "RESPAWN", UiAnchor.Bottom, new Vector2(0f, BannerClearance + 12f), new Vector2(240f, 64f), color: Green, fontSize: 28f, name: "Respawn");
+        h.respawnWeapon = Ui.Button(dead, "RESPAWN + GUN (AD)", UiAnchor.Bottom, new Vector2(290f, BannerClearance + 12f), new Vector2(280f, 64f), fontSize: 22f, name: "Respawn Weapon");
+        h.respawnSkin = Ui.Button(dead, "RESPAWN + SKIN (AD)", UiAnchor.Bottom, new Vector2(290f, BannerClearance + 12f), new Vector2(280f, 64f), fontSize: 22f, name: "Respawn Skin");
+        var home = Ui.Button(dead, "HOME", UiAnchor.Bottom, new Vector2(-290f, BannerClearance + 12f), new Vector2(160f, 64f), color: ButtonGrey, fontSize: 26f, name: "Home");
         h.homeButtons.Add(home);
 
         // Next round: the side choice.
-        var chosen = Ui.Image(dead, "Player Chosen", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(520f, 60f), new Color(0f, 0f, 0f, 0.4f));
+        var chosen = Ui.Image(dead, "Player Chosen", UiAnchor.Bottom, new Vector2(0f, BannerClearance + 92f), new Vector2(520f, 60f), new Color(0f, 0f, 0f, 0.4f));
         chosen.CornerRadius = 12f;
         h.playerChosen = chosen.SceneObject;
         Ui.Text(chosen, "NEXT ROUND AS", 20f, UiAnchor.Left, new Vector2(14f, 0f), new Vector2(170f, 40f), TextAlignment.MiddleLeft, Gold);

@@ -159,6 +159,9 @@ public static partial class MainModeScene
         ui.armor = armor;
         ui.leaderBoardUI = board;
 
+        var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
+        cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
+
         hud.respawn.onClick.AddListener(ui.OnRespawnPlayer);
         hud.respawnWeapon.onClick.AddListener(ui.OnRespawnWithWeapon);
         hud.respawnSkin.onClick.AddListener(ui.OnReSpawnSkin);

@@ -13,7 +13,7 @@ public class AdCanvas : Component, ILateUpdate
     public const int CanvasSortOrder = 30000;
 
     private static readonly Vector2 CardSize = new(900f, 520f);
-    private static readonly Vector2 BannerSize = new(728f, 90f);
+    private static readonly Vector2 BannerSize = new(400f, 62f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.82f);
 
     private readonly Dictionary<HouseAdCard, Sprite> _pictures = new();
@@ -82,10 +82,10 @@ public class AdCanvas : Component, ILateUpdate
     private void BuildBanner()
     {
         _banner = Ui.Image(_canvas, "Banner", UiAnchor.Bottom, Vector2.Zero, BannerSize, Color.Black, raycastTarget: true);
-        _banner.CornerRadius = 10f;
-        _bannerPicture = Ui.Image(_banner, "Picture", UiAnchor.Left, new Vector2(8f, 0f), new Vector2(74f, 74f));
-        _bannerTitle = Ui.Text(_banner, "", 30f, UiAnchor.Left, new Vector2(96f, 16f), new Vector2(560f, 38f), TextAlignment.MiddleLeft, name: "Title");
-        _bannerTagline = Ui.Text(_banner, "", 18f, UiAnchor.Left, new Vector2(96f, -20f), new Vector2(600f, 30f), TextAlignment.MiddleLeft, name: "Tagline");
+        _banner.CornerRadius = 8f;
+        _bannerPicture = Ui.Image(_banner, "Picture", UiAnchor.Left, new Vector2(6f, 0f), new Vector2(50f, 50f));
+        _bannerTitle = Ui.Text(_banner, "", 22f, UiAnchor.Left, new Vector2(64f, 11f), new Vector2(310f, 28f), TextAlignment.MiddleLeft, name: "Title");
+        _bannerTagline = Ui.Text(_banner, "", 13f, UiAnchor.Left, new Vector2(64f, -14f), new Vector2(320f, 22f), TextAlignment.MiddleLeft, name: "Tagline");
         Ui.Text(_banner, "AD", 14f, UiAnchor.TopRight, new Vector2(-6f, -4f), new Vector2(30f, 18f), name: "AdMark");
         _banner.SceneObject.SetActive(false);
     }

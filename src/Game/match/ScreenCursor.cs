@@ -1,0 +1,61 @@
+using Chasefield.Engine.Input;
+using Morvane.Skarnet;
+
+/// <summary>
+/// Frees the cursor while one of the match's pointer screens is up (the death and end screen, the
+/// settings, the reward-failed panel, the reward popup, a full-screen advertisement), so its buttons can be clicked with the mouse, and gives play its
+/// cursor back when the last one goes. While a screen is up the first-person character ignores the
+/// mouse, so a click on a button does not also fire the gun.
+/// </summary>
+public sealed class ScreenCursor : Component, ILateUpdate
+{
+    public readonly List<SceneObject> screens = [];
+
+    private bool _holding;
+    private bool _savedLocked;
+    private bool _savedVisible;
+
+    public void OnLateUpdate()
+    {
+        // A full-screen advertisement is closed with the pointer too.
+        var open = GameServices.Current?.AdScreen?.Current is not null;
+        foreach (var s in screens)
+        {
+            if (s.IsAlive() && s.ActiveInHierarchy)
+            {
+                open = true;
+                break;
+            }
+        }
+
+        var cursor = InputSystem.Cursor;
+        if (open)
+        {
+            if (!_holding)
+            {
+                _holding = true;
+                _savedLocked = cursor.Locked;
+                _savedVisible = cursor.Visible;
+                SetCharacterLook(false);
+            }
+            if (cursor.Locked) cursor.Locked = false;
+            if (!cursor.Visible) cursor.Visible = true;
+        }
+        else if (_holding)
+        {
+            _holding = false;
+            // A character spawned while the screen was up (a respawn) wants its look back at once.
+            var character = Find.First<Character>();
+            var locked = character is not null || _savedLocked;
+            cursor.Locked = locked;
+            cursor.Visible = !locked && _savedVisible;
+            SetCharacterLook(true);
+        }
+    }
+
+    private static void SetCharacterLook(bool locked)
+    {
+        var character = Find.First<Character>();
+        if (character is not null) character.cursorLocked = locked;
+    }
+}
