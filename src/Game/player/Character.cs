@@ -253,6 +253,25 @@ public sealed partial class Character : CharacterBehaviour
         if (context.Phase != InputActionPhase.Performed) return;
         cursorLocked = !cursorLocked;
         UpdateCursorState();
+        if (!cursorLocked) LetGoOfHeldInput();
+    }
+
+    // With the cursor free the gated handlers ignore every callback, releases included, and the
+    // input system sends nothing while a key stays down. Whatever was held when the cursor came
+    // free is let go here, or the gun would keep firing, the view stay aimed, the jetpack keep
+    // lifting and the body keep walking with no button held.
+    private void LetGoOfHeldInput()
+    {
+        axisMovement = Vector2.Zero;
+        axisLook = Vector2.Zero;
+        holdingButtonFire = false;
+        shotsFired = 0;
+        if (holdToAim) holdingButtonAim = false;
+        if (holdingButtonFly)
+        {
+            holdingButtonFly = false;
+            movementBehaviour?.Fly(false);
+        }
     }
 
     public void OnUpdateTutorial(InputActionContext context)

@@ -41,6 +41,50 @@ public class CharacterInputTests
         Assert.True(InputSystem.Cursor.Locked);
     }
 
+    [Fact]
+    public void Freeing_the_cursor_lets_go_of_what_was_held_so_nothing_goes_on_by_itself()
+    {
+        using var rig = new PlayerRig(slot: 2);
+        Assert.True(rig.Gun.IsAutomatic());
+        var input = rig.H.Input();
+        input.Press("<Keyboard>/w").Press("<Mouse>/leftButton").Press("<Mouse>/rightButton");
+        rig.H.Step(3);
+        Assert.True(rig.C.IsHoldingButtonFire());
+
+        // Esc while everything is held; the releases come while the cursor is free.
+        input.Tap("<Keyboard>/escape");
+        rig.H.Step();
+        input.Release("<Keyboard>/w").Release("<Mouse>/leftButton").Release("<Mouse>/rightButton");
+        rig.H.StepSeconds(1f);
+        var ammo = rig.Gun.GetAmmunitionCurrent();
+        var at = rig.Player.Transform.Position;
+        rig.H.StepSeconds(2f);
+
+        Assert.False(rig.C.IsCursorLocked());
+        Assert.Equal(ammo, rig.Gun.GetAmmunitionCurrent());
+        Assert.False(rig.C.IsHoldingButtonFire());
+        Assert.False(rig.C.IsAiming());
+        Assert.Equal(V2.Zero, rig.C.GetInputMovement());
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Player.Transform.Position) < 0.05f, "the body kept walking with the cursor free");
+
+        // The same for the jetpack: freed while lifting, it stops lifting.
+        input.Tap("<Keyboard>/escape");
+        rig.H.Step();
+        rig.C.isFlyUnlocked = true;
+        rig.M.CurrentFillRatio = 10f;
+        input.Press("<Keyboard>/f");
+        rig.H.Step(3);
+        Assert.True(rig.M.flying);
+        input.Tap("<Keyboard>/escape");
+        rig.H.Step();
+        input.Release("<Keyboard>/f");
+        rig.H.Step();
+        Assert.False(rig.M.flying);
+        var fuel = rig.M.CurrentFillRatio;
+        rig.H.StepSeconds(1f);
+        Assert.Equal(fuel, rig.M.CurrentFillRatio);
+    }
+
     [Theory]
     [InlineData(0.9f, false)]
     [InlineData(0.9001f, true)]
