@@ -56,6 +56,6 @@ public sealed class ScreenCursor : Component, ILateUpdate
     private static void SetCharacterLook(bool locked)
     {
         var character = Find.First<Character>();
-        if (character is not null) character.cursorLocked = locked;
+        character?.SetPointerHeld(locked);
     }
 }

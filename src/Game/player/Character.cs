@@ -256,6 +256,14 @@ public sealed partial class Character : CharacterBehaviour
         if (!cursorLocked) LetGoOfHeldInput();
     }
 
+    /// <summary>A screen over play takes the pointer (false) or gives it back (true); the system cursor is
+    /// the caller's to set.</summary>
+    internal void SetPointerHeld(bool held)
+    {
+        cursorLocked = held;
+        if (!held) LetGoOfHeldInput();
+    }
+
     // With the cursor free the gated handlers ignore every callback, releases included, and the
     // input system sends nothing while a key stays down. Whatever was held when the cursor came
     // free is let go here, or the gun would keep firing, the view stay aimed, the jetpack keep
