@@ -92,4 +92,52 @@ public class InputDeviceSmokeTests
             Assert.Equal(2f, wheel, 1);
         }
     }
+
+    [DisplayFact]
+    public void Locking_and_freeing_the_cursor_jump_the_pointer_but_report_only_real_motion()
+    {
+        var xdotool = FindXdotool();
+        if (xdotool is null)
+        {
+            Console.WriteLine("xdotool not found: device events not sent");
+            return;
+        }
+        Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
+        SaveStore.Current = SaveStore.InMemory();
+        var loop = new GameLoop();
+        var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720), out var reason);
+        Assert.True(window is not null, reason);
+        using (window)
+        {
+            loop.SceneSet.Register(new SceneDefinition("CursorProbe", -1, _ => new SceneObject("Main Camera").AddComponent<Camera>()));
+            loop.SceneSet.Load("CursorProbe");
+            var cursor = InputSystem.Current.CursorSettings;
+            var motion = new List<string>();
+            void Run(string stage, int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    window.BeginFrame();
+                    loop.RunFrame(1f / 60f);
+                    window.Render(loop);
+                    var d = InputSystem.Current.MouseDelta;
+                    if (d != Vector2.Zero) motion.Add($"{stage}: {d}");
+                }
+            }
+            void Send(string args) => Process.Start(xdotool, args)!.WaitForExit();
+
+            // The pointer starts away from the centre, so the window's first sight of it is a jump.
+            Send("mousemove 300 200");
+            Run("start", 20);
+            cursor.Locked = true;
+            Run("lock", 20);
+            Send("mousemove_relative -- 100 0");
+            Run("look", 20);
+            // Freeing the cursor puts the pointer back where it was before the lock: a jump, not a look.
+            cursor.Locked = false;
+            Run("free", 20);
+
+            Assert.Equal(["look: <100, 0>"], motion.Select(m => m.Replace("-0>", "0>")));
+        }
+    }
 }
