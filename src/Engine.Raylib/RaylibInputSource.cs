@@ -13,8 +13,9 @@ namespace Chasefield.Engine.Raylib;
 /// <summary>
 /// Copies keyboard, mouse, wheel and gamepad state into the engine's pending input snapshot once per
 /// rendered frame, and applies the cursor settings. Positions are flipped to +Y up. A key pressed and
-/// released between two polls is recovered from the key queue; the first mouse motion after start is
-/// dropped (the pointer starts at the centre). Allocates nothing per frame.
+/// released between two polls is recovered from the key queue. The pointer's jumps at start and when the
+/// cursor is locked or freed are not motion: the mouse delta reads zero for two polls after each (the
+/// window library reports the jump one poll late). Allocates nothing per frame.
 /// </summary>
 internal sealed class RaylibInputSource
 {
@@ -29,7 +30,10 @@ internal sealed class RaylibInputSource
     ];
 
     private readonly bool[] _queued = new bool[(int)EngineKey.Count];
-    private bool _first = true;
+    // Polls left whose mouse delta is a jump, not motion. At start the first poll has seen no events
+    // yet and the second carries the move from the window's corner; after freeing the cursor, the
+    // pointer is put back where it was on the poll after the change.
+    private int _jumpPolls = 2;
     private bool _appliedLocked;
     private bool _appliedHidden;
 
@@ -68,8 +72,8 @@ internal sealed class RaylibInputSource
         var pos = GetMousePosition();
         p.MousePosition = new Vector2(pos.X, h - pos.Y);
         var delta = GetMouseDelta();
-        p.MouseDelta = _first ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
-        _first = false;
+        p.MouseDelta = _jumpPolls > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        if (_jumpPolls > 0) _jumpPolls--;
         SetMouse(p, EngineMouseButton.Left, RMouseButton.Left);
         SetMouse(p, EngineMouseButton.Right, RMouseButton.Right);
         SetMouse(p, EngineMouseButton.Middle, RMouseButton.Middle);
@@ -108,6 +112,7 @@ internal sealed class RaylibInputSource
             if (c.Locked) DisableCursor();
             else EnableCursor();
             _appliedHidden = c.Locked;
+            _jumpPolls = 2;
         }
         if (c.Locked) return;
         var hide = !c.Visible;

@@ -3,7 +3,11 @@ using QuestType = QuestsWindow.QuestType;
 
 namespace Chasefield.Content.Catalogues;
 
-/// <summary>The pool of daily quests: rounds, wins and weapon purchases are counted by play; the others wait for their counters.</summary>
+/// <summary>
+/// The pool of daily quests: rounds, wins and weapon purchases are counted by play; the others wait for
+/// their counters. Progress and the paid flag are kept per quest type, so the pool holds one quest of
+/// each type: two of a type drawn on one day would share one counter and one payment.
+/// </summary>
 public static class QuestCatalogue
 {
     private static QuestInfo Q(string id, string title, QuestType type, int target, int gold) =>
@@ -14,13 +18,13 @@ public static class QuestCatalogue
         quests =
         [
             Q("start3", "Play 3 team matches", QuestType.StartMatch, 3, 50),
-            Q("start8", "Play 8 team matches", QuestType.StartMatch, 8, 150),
             Q("win1", "Win a round", QuestType.WinRound, 1, 60),
-            Q("win4", "Win 4 rounds", QuestType.WinRound, 4, 200),
             Q("buy1", "Buy a weapon in the shop", QuestType.BuyWeapon, 1, 100),
             Q("kill25", "Take down 25 enemies", QuestType.Kill, 25, 120),
             Q("pickup5", "Pick up 5 weapons", QuestType.PickUpWeapon, 5, 80),
             Q("botkill10", "Catch 10 humans as a Nextbot", QuestType.NextbotKill, 10, 150),
+            Q("playerkill10", "Knock out 10 Nextbots as a human", QuestType.PlayerKill, 10, 150),
+            Q("rank1", "Reach a new human rank", QuestType.GetPlayerRank, 1, 200),
             Q("ads3", "Watch 3 videos", QuestType.WatchAds, 3, 90),
             Q("spin1", "Spin the fortune wheel", QuestType.SpinFortuneWheel, 1, 40),
         ],

@@ -78,6 +78,8 @@ public class MenuKeyboardNavigation : Component
     {
         get
         {
+            // An advertisement over the menu takes the keys (it closes on confirm or back).
+            if (LocalAdScreen.OfCurrentRun() is { HoldsKeys: true }) return true;
             for (var i = 0; i < windows.Count; i++)
                 if (windows[i].Window.ActiveInHierarchy) return true;
             return false;
@@ -147,6 +149,7 @@ public class MenuKeyboardNavigation : Component
 
     private void Back()
     {
+        if (LocalAdScreen.OfCurrentRun() is { HoldsKeys: true }) return;
         for (var i = windows.Count - 1; i >= 0; i--)
         {
             if (!windows[i].Window.ActiveInHierarchy) continue;

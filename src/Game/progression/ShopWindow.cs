@@ -103,6 +103,9 @@ public class ShopWindow : Component
         if (_weaponPreset is null || (uint)currentIndex >= (uint)_weaponPreset.Skins.Length) return;
         var entry = _weaponPreset.Skins[currentIndex];
         var store = SaveStore.Current;
+        // The arrows also browse to weapons already owned; buying one again would only cost coins
+        // (and count a purchase for the quests), and another video would count past its target.
+        if (store.Load(ShopUI.WeaponKey(currentIndex), false)) return;
         if (entry.Price != 0)
         {
             var balance = store.Load(ShopUI.CoinKey, 0);

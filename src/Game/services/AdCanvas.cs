@@ -43,6 +43,7 @@ public class AdCanvas : Component, ILateUpdate
     private int _lastSeconds = -1;
     private bool _lastCanClose;
     private bool _lastFinished;
+    private InputActionMap? _keys;
     private bool _holdingCursor;
     private bool _savedLocked;
     private bool _savedVisible;
@@ -74,7 +75,35 @@ public class AdCanvas : Component, ILateUpdate
         _canvas = Ui.Canvas("AdCanvas", CanvasSortOrder, parent: SceneObject);
         BuildBanner();
         BuildFullScreen();
+        BuildKeys();
         Sync();
+    }
+
+    protected override void OnEnable() => _keys?.Enable();
+
+    protected override void OnDisable() => _keys?.Disable();
+
+    // A player on the keyboard or a gamepad closes the cards too. Confirm takes the close button only
+    // once it means "close": a rewarded video is not skipped by a confirm meant for the menu beneath.
+    private void BuildKeys()
+    {
+        _keys = new InputActionMap("AdCard");
+        var close = _keys.AddAction("Close");
+        foreach (var path in (ReadOnlySpan<string>)["<Keyboard>/enter", "<Keyboard>/space", "<Gamepad>/buttonSouth", "<Gamepad>/start"]) close.AddBinding(path);
+        close.performed += _ => CloseByKey(skip: false);
+        var skip = _keys.AddAction("Skip");
+        skip.AddBinding("<Keyboard>/escape");
+        skip.AddBinding("<Gamepad>/buttonEast");
+        skip.performed += _ => CloseByKey(skip: true);
+        _keys.DisableWith(this);
+        _keys.Enable();
+    }
+
+    private void CloseByKey(bool skip)
+    {
+        if (_screen?.Current is not { } current || !current.CanClose) return;
+        if (!skip && current.Format == AdFormat.RewardedVideo && !current.Finished) return;
+        _screen.CloseFullScreen();
     }
 
     public void OnLateUpdate() => Sync();

@@ -18,6 +18,17 @@ public sealed class LocalAdScreen
 
     public AdShowing? Current { get; private set; }
 
+    /// <summary>Frame on which the last full-screen card was closed (-1 before any).</summary>
+    public int ClosedOnFrame { get; private set; } = -1;
+
+    /// <summary>Whether the keys belong to the advertisements this frame: a card is up, or was closed
+    /// this frame (the key that closed it must not also act on the screen beneath).</summary>
+    public bool HoldsKeys => Current is not null || (GameLoop.HasCurrent && ClosedOnFrame == Time.FrameCount);
+
+    /// <summary>The ad screen of the current run, if the run has one.</summary>
+    public static LocalAdScreen? OfCurrentRun() =>
+        GameServices.Current is { } s && GameLoop.HasCurrent && s.Loop == GameLoop.Current ? s.AdScreen : null;
+
     public bool BannerVisible { get; internal set; }
 
     public BannerPosition BannerPosition { get; internal set; } = BannerPosition.Bottom;
@@ -47,6 +58,7 @@ public sealed class LocalAdScreen
         var c = Current;
         if (c is null || !c.CanClose) return false;
         Current = null;
+        if (GameLoop.HasCurrent) ClosedOnFrame = Time.FrameCount;
         c.Close();
         return true;
     }

@@ -82,6 +82,34 @@ public class TriggerTests
         Assert.Equal(["tenter:player", "texit:player"], zoneRec.Transitions());
     }
 
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DestroyObject)]
+    public void Removing_the_volume_around_a_visitor_delivers_exit_to_the_visitor(Removal how)
+    {
+        using var h = NewScene();
+        var zone = Trigger(new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        var cc = Controller(Vector3.Zero, "player");
+        var rec = cc.SceneObject.AddComponent<Recorder>();
+        h.Step(3);
+        switch (how)
+        {
+            case Removal.DisableCollider: zone.Enabled = false; break;
+            case Removal.DeactivateObject: zone.SceneObject.SetActive(false); break;
+            default: SceneObject.Destroy(zone.SceneObject); break;
+        }
+        h.Step(3);
+        Assert.Equal(["tenter:zone", "texit:zone"], rec.Transitions());
+        if (how == Removal.DestroyObject) return;
+
+        // Back on around a visitor that never moved: a new entry.
+        if (how == Removal.DisableCollider) zone.Enabled = true;
+        else zone.SceneObject.SetActive(true);
+        h.Step(3);
+        Assert.Equal(["tenter:zone", "texit:zone", "tenter:zone"], rec.Transitions());
+    }
+
     [Fact]
     public void Disabling_a_body_collider_ends_its_collision_contact()
     {

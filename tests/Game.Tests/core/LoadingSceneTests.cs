@@ -50,6 +50,27 @@ public class LoadingSceneTests
     }
 
     [Fact]
+    public void An_app_open_ad_still_open_at_ten_seconds_lets_the_menu_in_behind_it_and_closes_harmlessly_later()
+    {
+        // Offered at 8 s, closed by the player at 13 s.
+        using var run = new ServiceRun(adsTest: false, "appOpenCloseDelaySeconds=5", "autoCloseAds=true");
+        using var h = Boot();
+        h.StepSeconds(9.9f);
+        Assert.Equal(SceneNames.Boot, h.ActiveSceneName);
+        Assert.True(h.StepUntil(() => h.ActiveSceneName == SceneNames.Menu, 30) > 0, "the menu did not come when the bar was full");
+        Assert.InRange(Seconds(h), 9.95f, 10.05f);
+        Assert.Equal(AdFormat.AppOpen, GameServices.Current!.AdScreen!.Current?.Format);
+
+        var errors = Log.ErrorCount;
+        h.StepUntil(() => GameServices.Current!.AdScreen!.Current is null, 60 * 5);
+        h.Step(10);
+        Assert.Null(GameServices.Current!.AdScreen!.Current);
+        Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
+        Assert.Equal(0, Log.ExceptionCount);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_boot_bar_without_its_picture_still_lets_the_menu_in_after_the_loading_time()
     {
         using var run = new ServiceRun(adsTest: true);

@@ -2,6 +2,7 @@ using Chasefield.Content.Scenes;
 using Chasefield.Engine;
 using Chasefield.Engine.Testing;
 using Chasefield.Engine.UI;
+using Chasefield.Game.Tests.Core;
 using static Chasefield.Game.Tests.progression.MenuFixtures;
 
 namespace Chasefield.Game.Tests.core;
@@ -148,6 +149,50 @@ public class MenuSceneTests
         Click(h, menu.Cards["Razariderid"]);
         Assert.Equal(Map.Razariderid, GameManager.selectedMap);
         Assert.False(menu.Menu.ADMapGrotopllis.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_video_asked_for_with_the_keys_is_closed_with_the_keys_and_takes_them_while_it_is_up()
+    {
+        using var run = new ServiceRun(adsTest: false, "autoCloseAds=false", "rewardedVideoSeconds=2", "adLoadLatencySeconds=0.2");
+        using var h = NewHarness();
+        var menu = OpenMenu(h);
+        var ads = ManagerAds.ins!;
+        Assert.True(h.StepUntil(ads.IsRewardedVideoAvailable, 300) > 0, "no rewarded video became ready");
+        var screen = ads.Services.AdScreen!;
+
+        for (var i = 0; i < 3; i++) Tap(h, "<Keyboard>/rightArrow");
+        Tap(h, "<Keyboard>/enter");
+        Assert.Equal(AdFormat.RewardedVideo, screen.Current?.Format);
+
+        // Under the card the menu ignores the keys, and confirm does not skip the video.
+        Tap(h, "<Keyboard>/leftArrow");
+        Tap(h, "<Keyboard>/enter");
+        Assert.NotNull(screen.Current);
+        Assert.Equal(Map.Fnaff, GameManager.selectedMap);
+        h.StepSeconds(2.1f);
+        Tap(h, "<Keyboard>/enter");
+        h.Step(2);
+        Assert.Null(screen.Current);
+        Assert.Equal(Map.Razariderid, GameManager.selectedMap);
+        Assert.False(menu.Menu.ADMapGrotopllis!.ActiveInHierarchy);
+        // The key that closed the card did not also press play.
+        Assert.True(menu.Menu.Maps!.ActiveSelf && !menu.Menu.Player!.ActiveSelf);
+
+        // The gamepad's back button skips a video at once: no reward, the map stays locked.
+        Assert.True(h.StepUntil(ads.IsRewardedVideoAvailable, 300) > 0, "no second rewarded video");
+        Tap(h, "<Gamepad>/dpad/right");
+        Tap(h, "<Gamepad>/dpad/right");
+        Tap(h, "<Gamepad>/buttonSouth");
+        Assert.NotNull(screen.Current);
+        Tap(h, "<Gamepad>/buttonEast");
+        h.Step(2);
+        Assert.Null(screen.Current);
+        Assert.False(Save.HasKey(MainMenuManager.Map2Key));
+        Assert.True(menu.Menu.AdMapRodeRevur!.ActiveInHierarchy);
+        // The focus passed over the hotel on its way.
+        Assert.Equal(Map.Hotel, GameManager.selectedMap);
+        Assert.Equal(SceneNames.Menu, h.ActiveSceneName);
     }
 
     [Fact]

@@ -41,11 +41,13 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void The_quest_pool_mixes_fed_and_unfed_types_with_reachable_targets()
+    public void The_quest_pool_mixes_fed_and_unfed_types_once_each_with_reachable_targets()
     {
         var q = QuestCatalogue.Create().quests;
         Assert.True(q.Length >= 8);
         Assert.Equal(q.Length, q.Distinct().Count());
+        // Counters and paid flags are per type: two quests of one type on the same day would share them.
+        Assert.Equal(q.Length, q.Select(e => e.Type).Distinct().Count());
         QuestType[] fed = [QuestType.WinRound, QuestType.StartMatch, QuestType.BuyWeapon];
         Assert.Equal(fed.Order(), q.Select(e => e.Type).Where(fed.Contains).Distinct().Order());
         Assert.Contains(q, e => !fed.Contains(e.Type));

@@ -239,6 +239,32 @@ public class ShopTests
         Assert.False(Save.HasKey("BuyWeapon_Value"));
     }
 
+    // Price, videos needed: a coin weapon and an advertisement weapon, each already owned.
+    [Theory]
+    [InlineData(300, 0)]
+    [InlineData(0, 2)]
+    public void A_weapon_already_owned_reached_with_the_arrows_is_not_bought_again(int price, int ads)
+    {
+        using var h = NewHarness();
+        Ads(testMode: true);
+        var rig = BuildWithCoins(h, Weapons((StoreWeaponType.Rifle, 100, 0), (StoreWeaponType.Rifle, price, ads)), 500);
+        Save.Save(ShopUI.WeaponKey(1), true);
+        if (ads > 0) Save.Save(ShopUI.WeaponAdKey(1), ads);
+        var coinPosts = EventCounter.For(EventID.OnUpdateCoin);
+        rig.WeaponCells[0].Click();
+        h.Step();
+        rig.Window.RightArrow!.onClick.Invoke();
+        Assert.Equal(1, rig.Window.currentIndex);
+
+        rig.Window.BuyWeapon();
+
+        Assert.Equal(500, Save.Load<int>(ShopUI.CoinKey));
+        Assert.False(Save.HasKey(ShopUI.BuyWeaponValueKey));
+        Assert.Equal(ads, Save.Load(ShopUI.WeaponAdKey(1), 0));
+        Assert.Equal(0, coinPosts.Count);
+        Assert.True(rig.Window.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Without_test_mode_an_advertisement_weapon_is_not_granted_when_no_video_plays()
     {
