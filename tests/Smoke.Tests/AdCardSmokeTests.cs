@@ -43,8 +43,8 @@ public class AdCardSmokeTests
         Assert.Contains("Showcase reward granted", log);
         var centre = pixel(205, 360);
         Assert.False(centre.R > 150 && centre.G < 70, "the card is still up");
-        // The "Team Match" banner is blue, bottom centre.
-        var banner = pixel(640, 705);
+        // The "Team Match" banner is blue, bottom centre: a point near its right end, clear of its texts.
+        var banner = pixel(836, 700);
         Assert.True(banner.B > 150 && banner.R < 80, $"banner pixel {banner.R},{banner.G},{banner.B}");
     }
 }
