@@ -15,6 +15,7 @@ public sealed class GameLoop
 
     private readonly List<ILoopSystem> _systems = new();
     private readonly List<DestroyEntry> _destroyQueue = new();
+    private readonly List<DestroyEntry> _returnQueue = new();
     private readonly List<Component> _deferred = new();
     private readonly List<Component> _startScratch = new();
     private float _fixedAccumulator;
@@ -340,8 +341,22 @@ public sealed class GameLoop
         _destroyQueue.Add(new DestroyEntry { Object = obj, Component = comp, DueTime = _gameTime + Math.Max(0f, delaySeconds) });
     }
 
+    internal void QueueReturn(SceneObject obj, float delaySeconds) =>
+        _returnQueue.Add(new DestroyEntry { Object = obj, DueTime = _gameTime + Math.Max(0f, delaySeconds) });
+
     private void ProcessDestroys()
     {
+        // Returns first: a copy both returned and destroyed in one frame is destroyed from its pool.
+        for (var i = 0; i < _returnQueue.Count; i++)
+        {
+            var e = _returnQueue[i];
+            if (e.DueTime > _gameTime + 1e-6f) continue;
+            // PERF: swap-remove; the order in which copies go back does not matter.
+            _returnQueue[i] = _returnQueue[^1];
+            _returnQueue.RemoveAt(_returnQueue.Count - 1);
+            i--;
+            TemplatePool.Park(e.Object!);
+        }
         if (_destroyQueue.Count == 0) return;
         for (var i = 0; i < _destroyQueue.Count; i++)
         {

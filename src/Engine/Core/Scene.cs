@@ -26,6 +26,9 @@ public sealed class Scene
 
     internal List<SceneObject> RootList => _roots;
 
+    /// <summary>Copies put back by <see cref="TemplatePool"/>, per template; made on first return.</summary>
+    internal Dictionary<Template, Stack<SceneObject>>? Pools;
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

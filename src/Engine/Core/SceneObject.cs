@@ -12,6 +12,10 @@ public sealed class SceneObject
 
     internal bool ActiveInHierarchyCache = true;
     internal bool DestroyQueued;
+    // Set for copies made through TemplatePool: the template they go back to, and where they are.
+    internal Template? PooledFrom;
+    internal bool InPool;
+    internal bool ReturnQueued;
 
     /// <summary>Creates an active object in the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)

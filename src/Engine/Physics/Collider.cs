@@ -84,7 +84,7 @@ public abstract class Collider : Component, IStaticShapeSource
 
     protected override void OnEnable() => PhysicsWorld.Get().Register(this);
 
-    protected override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Leave(this);
 
     /// <summary>Call when a shape value changed; rebuilds the physics shape if in the world.</summary>
     protected void ShapeChanged() => World?.Rebuild(this);

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private readonly List<DriveJoint> _joints = new();
     private readonly List<LocalShape> _localScratch = new(4);
     private readonly List<Collider> _colliderScratch = new();
+    private readonly List<(long Key, int Other)> _renamedPairs = new();
     private int _nextId;
     private int _stamp;
 
@@ -106,10 +107,12 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
     }
 
-    private static long PairKey(Collider a, Collider b)
+    private static long PairKey(Collider a, Collider b) => PairKey(a.PhysicsId, b.PhysicsId);
+
+    private static long PairKey(int a, int b)
     {
-        var lo = Math.Min(a.PhysicsId, b.PhysicsId);
-        var hi = Math.Max(a.PhysicsId, b.PhysicsId);
+        var lo = Math.Min(a, b);
+        var hi = Math.Max(a, b);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -195,6 +198,35 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         if (c.IsTrigger) _triggers.Remove(c);
         c.World = null;
         c.Attached = null;
+    }
+
+    /// <summary>
+    /// A collider disabled or deactivated: out of the world, and under a new id, so that its contacts and
+    /// overlaps end at the next step even if it is back before then (a pooled bullet fired again at once
+    /// must meet the wall it last hit as a new contact). Its ignored pairs follow it to the new id.
+    /// </summary>
+    internal void Leave(Collider c)
+    {
+        if (c.World != this) return;
+        Unregister(c);
+        var old = c.PhysicsId;
+        c.PhysicsId = ++_nextId;
+        if (_ignoredPairs.Count == 0) return;
+        _renamedPairs.Clear();
+        foreach (var key in _ignoredPairs)
+        {
+            var lo = (int)(key >> 32);
+            var hi = (int)(uint)key;
+            if (lo == old) _renamedPairs.Add((key, hi));
+            else if (hi == old) _renamedPairs.Add((key, lo));
+        }
+        for (var i = 0; i < _renamedPairs.Count; i++)
+        {
+            var (key, other) = _renamedPairs[i];
+            _ignoredPairs.Remove(key);
+            _ignoredPairs.Add(PairKey(c.PhysicsId, other));
+        }
+        _renamedPairs.Clear();
     }
 
     /// <summary>Rebuilds a collider's shapes after a size or centre change; its contacts carry on.</summary>

@@ -14,6 +14,9 @@ public class RaycastWeapon : Component, IUpdate
     public bool isFiring;
     public float fireTimer;
 
+    /// <summary>Bullets fired so far (pooled bullets are reused, so the template's copy count is not this).</summary>
+    public int ShotsFired { get; private set; }
+
     public void StartFiring() => isFiring = true;
 
     public void StopFiring() => isFiring = false;
@@ -36,7 +39,8 @@ public class RaycastWeapon : Component, IUpdate
         var o = shootingPoint.TransformDirection(new Vector3(0.1f * s.X, 0.1f * s.Y, 0f));
         // The tilt is cosmetic (at most 0.1 degree per axis); the flight follows the muzzle.
         var rotation = EulerMath.FromEuler(shootingPoint.EulerAngles + o);
-        var bullet = bulletTemplate.Instantiate(shootingPoint.Position, rotation);
+        var bullet = TemplatePool.Take(bulletTemplate, shootingPoint.Position, rotation);
+        ShotsFired++;
         var body = bullet.GetComponent<RigidBody>();
         if (body is not null) body.Velocity = shootingPoint.Forward * speed;
     }

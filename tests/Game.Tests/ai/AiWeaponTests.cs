@@ -85,5 +85,5 @@ public class AiWeaponTests
         Assert.True(Vector3.Dot(Vector3.Normalize(velocity), rifle.shootingPoint!.Forward) > 0.99f);
     }
 
-    private static int AiBulletCount(RaycastWeapon rifle) => rifle.bulletTemplate!.CopiesMade;
+    private static int AiBulletCount(RaycastWeapon rifle) => rifle.ShotsFired;
 }

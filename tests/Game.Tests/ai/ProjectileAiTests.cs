@@ -8,7 +8,7 @@ public class ProjectileAiTests
 {
     private static SceneObject Fire(Vector3 from, Vector3 velocity)
     {
-        var bullet = AiBulletTemplate.Bullet.Instantiate(from, EulerMath.LookRotation(velocity, Vector3.UnitY));
+        var bullet = TemplatePool.Take(AiBulletTemplate.Bullet, from, EulerMath.LookRotation(velocity, Vector3.UnitY));
         bullet.GetComponent<RigidBody>()!.Velocity = velocity;
         return bullet;
     }
@@ -28,9 +28,9 @@ public class ProjectileAiTests
         var a = Fire(new Vector3(-2f, 1f, 0f), new Vector3(10f, 0f, 0f));
         var b = Fire(new Vector3(2f, 1f, 0f), new Vector3(-10f, 0f, 0f));
         s.H.StepSeconds(0.5f);
-        Assert.True(a.IsAlive() && b.IsAlive(), "bullets must not destroy each other");
+        Assert.True(a.ActiveInHierarchy && b.ActiveInHierarchy, "bullets must not destroy each other");
         s.H.StepSeconds(4f);
-        Assert.False(a.IsAlive() || b.IsAlive(), "a bullet that hit nothing is gone after its lifetime");
+        Assert.False(a.ActiveInHierarchy || b.ActiveInHierarchy, "a bullet that hit nothing is gone after its lifetime");
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public class ProjectileAiTests
         Block(tag, new Vector3(0f, 1f, 3f));
         var bullet = Fire(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 10f));
         s.H.StepSeconds(0.5f);
-        Assert.False(bullet.IsAlive());
+        Assert.False(bullet.ActiveInHierarchy);
         Assert.NotNull(Find.Object(effect));
     }
 
@@ -56,7 +56,7 @@ public class ProjectileAiTests
         Block("Untagged", new Vector3(0f, 1f, 3f));
         var bullet = Fire(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 10f));
         s.H.StepSeconds(0.5f);
-        Assert.False(bullet.IsAlive());
+        Assert.False(bullet.ActiveInHierarchy);
         Assert.Null(Find.Object("Impact Blood"));
         Assert.Null(Find.Object("Impact Concrete"));
     }
@@ -73,5 +73,44 @@ public class ProjectileAiTests
         Assert.Equal(30f - 100f, stat.currentHealth);
         Assert.False(SaveStore.Current.HasKey("PlayerKill"));
         Assert.Equal(0, RunCounters.GetEvent(nameof(EventID.OnPlayerKill)));
+    }
+
+    [Fact]
+    public void A_bullet_back_from_the_pool_hits_damages_and_lives_like_a_fresh_one()
+    {
+        using var s = new AiTestScene(matchStarted: false);
+        var wall = Block("Concrete", new Vector3(0f, 1f, 3f));
+        var first = Fire(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 10f));
+        s.H.StepSeconds(0.5f);
+        Assert.True(TemplatePool.IsPooled(first), "a bullet that hit is put back, not destroyed");
+        Assert.False(first.ActiveInHierarchy);
+
+        // Fired again at once at the wall it last hit: a new contact, so a new impact.
+        var second = Fire(new Vector3(0f, 1f, 2.5f), new Vector3(0f, 0f, 10f));
+        Assert.Same(first, second);
+        s.H.StepSeconds(0.3f);
+        Assert.True(TemplatePool.IsPooled(second), "the reused bullet must meet the wall again");
+        Assert.Equal(2, s.H.Scenes.ActiveScene.RootObjects.Count(o => o.ActiveInHierarchy && o.Name == "Impact Concrete"));
+
+        // Then at a chaser: the full damage, from the same object.
+        SceneObject.Destroy(wall);
+        var chaser = s.Chaser(new Vector3(5f, 0f, 4f));
+        var stat = chaser.GetComponent<AlliesStat>()!;
+        var third = Fire(chaser.Transform.Position + new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 10f));
+        Assert.Same(first, third);
+        Assert.Equal(Vector3.Zero, third.GetComponent<RigidBody>()!.AngularVelocity);
+        s.H.StepSeconds(0.5f);
+        Assert.False(stat.BotAlive);
+        Assert.Equal(30f - 100f, stat.currentHealth);
+        Assert.True(TemplatePool.IsPooled(third));
+
+        // A miss lives its own lifetime from this shot, not from the first one.
+        var miss = Fire(new Vector3(-10f, 1f, -10f), new Vector3(0f, 10f, 0f));
+        Assert.Same(first, miss);
+        var life = miss.GetComponent<ProjectileAi>()!.destroyAfter;
+        s.H.StepSeconds(life - 0.2f);
+        Assert.True(miss.ActiveInHierarchy, "a reused bullet must not carry the first flight's clock");
+        s.H.StepSeconds(0.4f);
+        Assert.True(TemplatePool.IsPooled(miss));
     }
 }

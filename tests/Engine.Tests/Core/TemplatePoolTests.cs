@@ -1,0 +1,124 @@
+using System.Numerics;
+using Chasefield.Engine.Testing;
+
+namespace Chasefield.Engine.Tests.Core;
+
+public class TemplatePoolTests
+{
+    private sealed class Shot : Component
+    {
+        public int Creates;
+        public int Enables;
+        public int Disables;
+
+        protected override void OnCreate() => Creates++;
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
+    }
+
+    /// <summary>Runs <paramref name="action"/> in the update phase of one frame, as game code would.</summary>
+    private sealed class Once : Component, IUpdate
+    {
+        public Action? Action;
+
+        public void OnUpdate()
+        {
+            Action?.Invoke();
+            Action = null;
+        }
+    }
+
+    private static void InFrame(Harness h, Action action)
+    {
+        var o = new SceneObject("Once");
+        o.AddComponent<Once>().Action = action;
+        h.Step();
+        SceneObject.Destroy(o);
+    }
+
+    private static readonly Template ShotTemplate = new("Shot", () =>
+    {
+        var o = new SceneObject("Shot");
+        o.AddComponent<Shot>();
+        return o;
+    });
+
+    [Fact]
+    public void A_returned_copy_stays_in_play_to_the_end_of_the_frame_and_is_handed_out_again_at_a_new_pose()
+    {
+        using var h = new Harness();
+        h.Load("Pool", _ => { });
+        var first = TemplatePool.Take(ShotTemplate, new Vector3(1f, 2f, 3f), Quaternion.Identity);
+        h.Step();
+        var copies = ShotTemplate.CopiesMade;
+
+        var inPlayAfterReturn = false;
+        InFrame(h, () =>
+        {
+            TemplatePool.Return(first);
+            TemplatePool.Return(first);
+            inPlayAfterReturn = first.ActiveInHierarchy;
+        });
+        Assert.True(inPlayAfterReturn, "a returned copy stays in play until the end of the frame");
+        Assert.False(first.ActiveInHierarchy);
+        Assert.True(TemplatePool.IsPooled(first));
+        Assert.Equal(1, TemplatePool.Available(ShotTemplate));
+
+        var again = TemplatePool.Take(ShotTemplate, new Vector3(-4f, 0f, 5f), Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f));
+        Assert.Same(first, again);
+        Assert.Equal(copies, ShotTemplate.CopiesMade);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-4f, 0f, 5f), again.Transform.Position);
+        var shot = again.GetComponent<Shot>()!;
+        Assert.Equal((1, 2, 1), (shot.Creates, shot.Enables, shot.Disables));
+
+        // An empty pool makes a new copy.
+        var second = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(first, second);
+        Assert.Equal(copies + 1, ShotTemplate.CopiesMade);
+    }
+
+    [Fact]
+    public void A_delayed_return_waits_its_game_time_and_an_object_from_no_pool_is_destroyed()
+    {
+        using var h = new Harness(frameSeconds: 0.1f);
+        h.Load("Pool", _ => { });
+        var copy = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        var plain = ShotTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
+        h.Step();
+        InFrame(h, () =>
+        {
+            TemplatePool.Return(copy, 0.35f);
+            TemplatePool.Return(plain);
+        });
+        Assert.True(plain.IsDestroyed);
+        h.Step(2);
+        Assert.True(copy.ActiveInHierarchy);
+        h.Step(2);
+        Assert.True(TemplatePool.IsPooled(copy));
+        Assert.False(copy.IsDestroyed);
+    }
+
+    [Fact]
+    public void Pooled_copies_go_with_their_scene_and_the_next_scene_starts_with_an_empty_pool()
+    {
+        using var h = new Harness();
+        h.Load("First", _ => { });
+        var waiting = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        var pending = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        TemplatePool.Return(waiting);
+        InFrame(h, () => TemplatePool.Return(pending, 5f));
+
+        h.Load("Second", _ => { });
+        Assert.True(waiting.IsDestroyed);
+        Assert.True(pending.IsDestroyed);
+        Assert.Equal(0, TemplatePool.Available(ShotTemplate));
+        h.Step(400);
+        Assert.False(TemplatePool.IsPooled(pending));
+        var fresh = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(waiting, fresh);
+        Assert.NotSame(pending, fresh);
+    }
+}
