@@ -142,6 +142,13 @@ public static class WeaponTemplates
         manager.muzzleArray = [muzzle];
         manager.muzzleIndex = 0;
 
+        if (ViewModelLayout.TrySupportHand(def, out var supportPosition, out var supportRotation))
+        {
+            var support = new SceneObject(ArmsRig.SupportHandName, obj);
+            support.Transform.LocalPosition = supportPosition;
+            support.Transform.LocalRotation = supportRotation;
+        }
+
         if (def.Archetype == WeaponArchetype.BareArms) return weapon;
 
         weapon.spriteBody = WeaponPictures.Body(def);
@@ -151,17 +158,20 @@ public static class WeaponTemplates
 
         var model = new SceneObject("Model", obj);
         var mb = new MeshBuilder();
-        var bodyLen = len * 0.6f;
+        var bodyLen = ViewModelLayout.BodyLength(def);
         mb.AddBox(new Vector3(0f, 0.03f, bodyLen * 0.5f - 0.05f), new Vector3(0.045f, 0.06f, bodyLen), Color.White);
         mb.AddCylinder(new Vector3(0f, 0.035f, bodyLen + (len - bodyLen) * 0.5f - 0.05f), 0.012f, 0.012f, len - bodyLen + 0.05f, 10, AlongZ, Color.White);
-        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun or WeaponArchetype.Smg)
-            mb.AddBox(new Vector3(0f, 0.02f, -0.12f), new Vector3(0.04f, 0.07f, 0.16f), Color.White);
+        // The stock runs back to the shoulder, out of view below the right forearm.
+        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun)
+            mb.AddBox(new Vector3(0f, 0.018f, -0.2f), new Vector3(0.038f, 0.065f, 0.32f), Color.White);
+        else if (def.Archetype == WeaponArchetype.Smg)
+            mb.AddBox(new Vector3(0f, 0.03f, -0.16f), new Vector3(0.03f, 0.035f, 0.24f), Color.White);
         if (def.Archetype == WeaponArchetype.Launcher)
             mb.AddCylinder(new Vector3(0f, 0.05f, len * 0.4f), 0.05f, 0.05f, len, 12, AlongZ, Color.White);
         model.AddComponent<MeshRenderer>().Set(mb.Build(def.Name), bodyMat);
         var handle = new SceneObject("Handle", model);
-        handle.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
-        handle.Transform.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        handle.Transform.LocalPosition = ViewModelLayout.HandlePosition;
+        handle.Transform.LocalEulerAngles = ViewModelLayout.HandleEuler;
         handle.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.035f, 0.09f, 0.04f)), accentMat);
 
         if (def.Settings.magazineSize > 1 && def.Archetype is not (WeaponArchetype.Revolver or WeaponArchetype.Shotgun))
