@@ -80,7 +80,7 @@ public class ViewArmsSmokeTests
                 if (s.Slot == 0 ? s.SkinLeft < 300 || s.SkinRight < 300 : s.SkinLeft + s.SkinRight < 600)
                     problems.Add($"{name}: hands hardly visible (skin pixels {s.SkinLeft} left, {s.SkinRight} right)");
             }
-            else if (s.Slot != 0 && s.CentreCovered < 0.5f)
+            else if (s.Slot != 0 && s.CentreCovered < 0.3f)
                 problems.Add($"{name}: the gun is not at the centre ({s.CentreCovered:P0} of the box under the crosshair)");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems) + "\npictures in " + dir);

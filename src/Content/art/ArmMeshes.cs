@@ -9,8 +9,8 @@ namespace Chasefield.Content.Art;
 /// </summary>
 public static class ArmMeshes
 {
-    public static readonly Color Skin = new(0.87f, 0.69f, 0.56f);
-    public static readonly Color SkinShade = new(0.76f, 0.58f, 0.46f);
+    public static readonly Color Skin = new(0.8f, 0.58f, 0.45f);
+    public static readonly Color SkinShade = new(0.7f, 0.49f, 0.37f);
     public static readonly Color Sleeve = new(0.2f, 0.27f, 0.33f);
     public static readonly Color Cuff = new(0.14f, 0.18f, 0.22f);
 

@@ -108,7 +108,7 @@ public static class PlayerTemplate
         rig.leftArm = left.Transform;
         rig.leftHand = leftHand.Transform;
         rig.leftForearm = leftForearm.Transform;
-        rig.leftElbow = ViewModelLayout.LeftElbow;
+        rig.leftElbow = ViewModelLayout.LeftElbowInLeftArm;
         rig.rightArmRestPosition = right.Transform.LocalPosition;
         rig.rightArmRestRotation = right.Transform.LocalRotation;
         rig.leftArmRestPosition = left.Transform.LocalPosition;

@@ -12,19 +12,22 @@ namespace Chasefield.Content.Templates;
 public static class ViewModelLayout
 {
     /// <summary>The right arm's pivot: the gun's origin while the arms rest.</summary>
-    public static readonly Vector3 RightArmRest = new(0.15f, -0.17f, 0.42f);
+    public static readonly Vector3 RightArmRest = new(0.13f, -0.13f, 0.45f);
 
     /// <summary>The left arm's pivot: the free left fist (bare arms, knife, grenade).</summary>
-    public static readonly Vector3 LeftArmRest = new(-0.15f, -0.2f, 0.4f);
+    public static readonly Vector3 LeftArmRest = new(-0.13f, -0.14f, 0.43f);
 
     /// <summary>The free left fist tilts forward like the right one on its handle.</summary>
     public static readonly Quaternion LeftArmRestRotation = EulerMath.FromEuler(15f, -8f, 0f);
 
     /// <summary>The right elbow, out of view below and to the right; the right forearm points at it.</summary>
-    public static readonly Vector3 RightElbow = new(0.34f, -0.5f, 0.12f);
+    public static readonly Vector3 RightElbow = new(0.3f, -0.45f, 0.15f);
 
-    /// <summary>The left elbow in the left arm's space, out of view below; the left forearm follows the hand to it.</summary>
-    public static readonly Vector3 LeftElbow = new(-0.08f, -0.3f, -0.28f);
+    /// <summary>The left elbow, out of view below and to the left; the left forearm follows the hand to it.</summary>
+    public static readonly Vector3 LeftElbow = new(-0.24f, -0.45f, 0.17f);
+
+    /// <summary>The left elbow in the left arm's own (rest) space, as the arms rig takes it.</summary>
+    public static Vector3 LeftElbowInLeftArm => Vector3.Transform(LeftElbow - LeftArmRest, Quaternion.Inverse(LeftArmRestRotation));
 
     /// <summary>The handle's pose in the gun's space: raked back, top forward.</summary>
     public static readonly Vector3 HandlePosition = new(0f, -0.03f, 0f);
@@ -83,7 +86,7 @@ public static class ViewModelLayout
     /// <summary>Where the arms sit at the hip for this gun, added to the rest pose; aiming replaces it.</summary>
     public static Vector3 HipOffset(WeaponArchetype archetype) => archetype switch
     {
-        WeaponArchetype.BareArms => new Vector3(0.01f, -0.05f, -0.02f),
+        WeaponArchetype.BareArms => new Vector3(0.01f, -0.02f, -0.02f),
         WeaponArchetype.Pistol or WeaponArchetype.Revolver => new Vector3(-0.025f, 0.02f, -0.03f),
         WeaponArchetype.Launcher => new Vector3(0.03f, -0.02f, 0f),
         WeaponArchetype.Sniper or WeaponArchetype.MachineGun => new Vector3(0.01f, -0.01f, 0f),
@@ -92,7 +95,11 @@ public static class ViewModelLayout
 
     /// <summary>Aiming brings the gun's centre line onto the view's axis; the sight's own height comes
     /// off in its aiming offset. A little forward, so the sight is not at the eye.</summary>
-    public static Vector3 AimOffset => new(-RightArmRest.X, -RightArmRest.Y, 0.06f);
+    public static Vector3 AimOffset => new(-RightArmRest.X, -RightArmRest.Y, 0.08f);
+
+    /// <summary>Height of the front sight's tip above the gun's origin: the line the eye looks along when aiming.
+    /// The launcher's sights stand on top of its tube.</summary>
+    public static float SightHeight(WeaponDefinition def) => def.Archetype == WeaponArchetype.Launcher ? 0.128f : 0.084f;
 
     /// <summary>Where the forearm leaves the right hand, in the right arm's space.</summary>
     public static Vector3 RightWrist => RightHandPosition + Vector3.Transform(ArmMeshes.WristPoint(1f), RightHandRotation);
