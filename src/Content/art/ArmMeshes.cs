@@ -38,6 +38,9 @@ public static class ArmMeshes
         mb.AddBox(new Vector3(0.027f * s, 0f, -0.014f), new Vector3(0.02f, 0.084f, 0.07f), Skin);
         // Heel of the palm behind the rod, running into the wrist.
         mb.AddBox(new Vector3(0.008f * s, -0.004f, -0.037f), new Vector3(0.05f, 0.076f, 0.03f), Skin);
+        // The palm's pad on the inner side, where the fingertips close against it: without it a
+        // fist seen from behind shows a hollow between the heel and the fingers.
+        mb.AddBox(new Vector3(-0.025f * s, -0.004f, -0.027f), new Vector3(0.02f, 0.076f, 0.03f), SkinShade);
         // Knuckle ridge where the fingers turn round the front of the rod.
         mb.AddBox(new Vector3(0.029f * s, 0f, 0.027f), new Vector3(0.02f, 0.082f, 0.022f), SkinShade);
         // Four fingers across the front and back along the inner side; small gaps keep them apart.

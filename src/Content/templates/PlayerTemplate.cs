@@ -73,10 +73,8 @@ public static class PlayerTemplate
         var rightHand = Part(right, "Hand", Art.ArmMeshes.HandRight);
         rightHand.Transform.LocalPosition = ViewModelLayout.RightHandPosition;
         rightHand.Transform.LocalRotation = ViewModelLayout.RightHandRotation;
-        // The right hand never leaves the handle, so its forearm is set once, pointing at the elbow.
-        var rightForearm = Part(right, "Forearm", Art.ArmMeshes.Forearm);
-        rightForearm.Transform.LocalPosition = ViewModelLayout.RightWrist;
-        rightForearm.Transform.LocalRotation = EulerMath.LookRotation(ViewModelLayout.RightElbow - ViewModelLayout.RightArmRest - ViewModelLayout.RightWrist, Vector3.UnitY);
+        var rightForearm = Part(rightHand, "Forearm", Art.ArmMeshes.Forearm);
+        rightForearm.Transform.LocalPosition = Art.ArmMeshes.WristPoint(1f);
 
         var left = new SceneObject("Left", arms) { Layer = playerLayer };
         left.Transform.LocalPosition = ViewModelLayout.LeftArmRest;
@@ -89,10 +87,9 @@ public static class PlayerTemplate
         var inventory = weapons.AddComponent<Inventory>();
         for (var i = 0; i < WeaponCatalogue.Slots.Count; i++) WeaponTemplates.BuildWeapon(WeaponCatalogue.Slots[i], weapons, shotMask);
 
-        // The knife sits in the free left fist, blade forward along the fist's rod.
+        // The knife sits in the free left fist, its blade out past the knuckles.
         var knife = new SceneObject("Knife", leftHand);
-        knife.Transform.LocalPosition = new Vector3(0f, 0.045f, 0f);
-        knife.Transform.LocalRotation = EulerMath.FromEuler(-75f, 0f, 0f);
+        knife.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
         var kb = new MeshBuilder()
             .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
             .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f));
@@ -108,6 +105,11 @@ public static class PlayerTemplate
         rig.leftArm = left.Transform;
         rig.leftHand = leftHand.Transform;
         rig.leftForearm = leftForearm.Transform;
+        rig.rightHand = rightHand.Transform;
+        rig.rightForearm = rightForearm.Transform;
+        rig.rightGripInHandle = ViewModelLayout.RightGripInHandle;
+        rig.rightHandFreeRotation = ViewModelLayout.RightFistRotation;
+        rig.rightElbow = ViewModelLayout.RightElbow - ViewModelLayout.RightArmRest;
         rig.leftElbow = ViewModelLayout.LeftElbowInLeftArm;
         rig.rightArmRestPosition = right.Transform.LocalPosition;
         rig.rightArmRestRotation = right.Transform.LocalRotation;

@@ -1,5 +1,3 @@
-using Chasefield.Content.Art;
-
 namespace Chasefield.Content.Templates;
 
 /// <summary>
@@ -17,8 +15,11 @@ public static class ViewModelLayout
     /// <summary>The left arm's pivot: the free left fist (bare arms, knife, grenade).</summary>
     public static readonly Vector3 LeftArmRest = new(-0.13f, -0.14f, 0.43f);
 
-    /// <summary>The free left fist tilts forward like the right one on its handle.</summary>
-    public static readonly Quaternion LeftArmRestRotation = EulerMath.FromEuler(15f, -8f, 0f);
+    /// <summary>The free fists: palm down, knuckles ahead and a little up, turned slightly inward; the
+    /// back of the hand is what the eye sees. The left arm's rest is its free fist.</summary>
+    public static readonly Quaternion RightFistRotation = EulerMath.FromEuler(-20f, -12f, 0f) * Basis(Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ);
+
+    public static readonly Quaternion LeftArmRestRotation = EulerMath.FromEuler(-20f, 12f, 0f) * Basis(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
 
     /// <summary>The right elbow, out of view below and to the right; the right forearm points at it.</summary>
     public static readonly Vector3 RightElbow = new(0.3f, -0.45f, 0.15f);
@@ -34,8 +35,11 @@ public static class ViewModelLayout
 
     public static readonly Vector3 HandleEuler = new(15f, 0f, 0f);
 
-    /// <summary>The right fist's grip point in the gun's space: a little below the handle's centre, where the palm closes.</summary>
-    public static Vector3 RightHandPosition => HandlePosition + Vector3.Transform(new Vector3(0f, -0.012f, 0f), EulerMath.FromEuler(HandleEuler));
+    /// <summary>The right fist's grip point in the handle's space: a little below its centre, where the palm closes.</summary>
+    public static readonly Vector3 RightGripInHandle = new(0f, -0.012f, 0f);
+
+    /// <summary>The right fist's grip point in the gun's space.</summary>
+    public static Vector3 RightHandPosition => HandlePosition + Vector3.Transform(RightGripInHandle, EulerMath.FromEuler(HandleEuler));
 
     public static Quaternion RightHandRotation => EulerMath.FromEuler(HandleEuler);
 
@@ -86,7 +90,7 @@ public static class ViewModelLayout
     /// <summary>Where the arms sit at the hip for this gun, added to the rest pose; aiming replaces it.</summary>
     public static Vector3 HipOffset(WeaponArchetype archetype) => archetype switch
     {
-        WeaponArchetype.BareArms => new Vector3(0.01f, -0.02f, -0.02f),
+        WeaponArchetype.BareArms => new Vector3(0f, 0.01f, -0.03f),
         WeaponArchetype.Pistol or WeaponArchetype.Revolver => new Vector3(-0.025f, 0.02f, -0.03f),
         WeaponArchetype.Launcher => new Vector3(0.03f, -0.02f, 0f),
         WeaponArchetype.Sniper or WeaponArchetype.MachineGun => new Vector3(0.01f, -0.01f, 0f),
@@ -101,6 +105,4 @@ public static class ViewModelLayout
     /// The launcher's sights stand on top of its tube.</summary>
     public static float SightHeight(WeaponDefinition def) => def.Archetype == WeaponArchetype.Launcher ? 0.128f : 0.084f;
 
-    /// <summary>Where the forearm leaves the right hand, in the right arm's space.</summary>
-    public static Vector3 RightWrist => RightHandPosition + Vector3.Transform(ArmMeshes.WristPoint(1f), RightHandRotation);
 }

@@ -3,11 +3,12 @@ using Chasefield.Engine.Rendering;
 using Morvane.Skarnet;
 
 /// <summary>
-/// Keeps the first-person left hand on the gun in hand. Each gun carries a child named
-/// <see cref="SupportHandName"/> where the left hand closes; the left hand's mount eases there
+/// Keeps the first-person hands on the gun in hand. The right fist closes on the gun's handle
+/// (<see cref="HandlePath"/>) or, with no gun, is held up as a free fist. Each gun carries a child
+/// named <see cref="SupportHandName"/> where the left hand closes; the left hand's mount eases there
 /// whenever a gun is equipped, and back to the free fist (the mount's rest) for bare arms and while
-/// the left arm throws or stabs. The left forearm points from the wrist at the elbow, so the arm
-/// bends with the hand instead of swinging as one stick.
+/// the left arm throws or stabs. Each forearm points from its wrist at its elbow, so the arms bend
+/// with the hands instead of swinging as sticks.
 /// The world camera draws the arms, but they are laid out for the arms camera's narrower field of
 /// view: the arms' parent <see cref="view"/> is squeezed along the view axis by the ratio of the two
 /// cameras' spreads, which puts every point of the arms where the arms camera would have shown it
@@ -16,6 +17,7 @@ using Morvane.Skarnet;
 public sealed class ArmsRig : Component, ILateUpdate
 {
     public const string SupportHandName = "Support Hand";
+    public const string HandlePath = "Model/Handle";
     public const string LeftArmLayerName = "Layer Actions Arm Left";
     public const string IdleStateName = "Default";
 
@@ -32,6 +34,21 @@ public sealed class ArmsRig : Component, ILateUpdate
 
     /// <summary>The left arm's pivot (the part the animator moves).</summary>
     public Transform? leftArm;
+
+    /// <summary>The right hand, a child of <see cref="rightArm"/>, and its forearm at the wrist.</summary>
+    public Transform? rightHand;
+    public Transform? rightForearm;
+
+    /// <summary>Where the right fist's grip point sits in the handle's own space (the fist's rod runs
+    /// along the handle).</summary>
+    public Vector3 rightGripInHandle;
+
+    /// <summary>The free right fist's pose in <see cref="rightArm"/>'s space.</summary>
+    public Vector3 rightHandFreePosition;
+    public Quaternion rightHandFreeRotation = Quaternion.Identity;
+
+    /// <summary>The right elbow in <see cref="rightArm"/>'s space.</summary>
+    public Vector3 rightElbow;
 
     /// <summary>The left hand's mount, a child of <see cref="leftArm"/>: it carries the hand and forearm.</summary>
     public Transform? leftHand;
@@ -53,6 +70,7 @@ public sealed class ArmsRig : Component, ILateUpdate
 
     private WeaponBehaviour? _weapon;
     private bool _holds;
+    private bool _gripSet;
     private Vector3 _holdPosition;
     private Quaternion _holdRotation = Quaternion.Identity;
     private bool _placed;
@@ -63,6 +81,9 @@ public sealed class ArmsRig : Component, ILateUpdate
     public Vector3 TargetPosition { get; private set; }
 
     public Quaternion TargetRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Whether the right fist is closed on the handle of the gun in hand (else it is free).</summary>
+    public bool OnHandle { get; private set; }
 
     /// <summary>Whether the left hand is meant to be on the gun this frame.</summary>
     public bool HoldsWeapon { get; private set; }
@@ -79,13 +100,30 @@ public sealed class ArmsRig : Component, ILateUpdate
             ViewDepthScale = world > 1e-4f && float.IsFinite(arms / world) ? Math.Clamp(arms / world, 0.05f, 4f) : 1f;
             view.LocalScale = new Vector3(1f, 1f, ViewDepthScale);
         }
-        if (leftHand is null || leftArm is null) return;
         var weapon = inventory?.GetEquipped();
-        if (!ReferenceEquals(weapon, _weapon))
+        if (!ReferenceEquals(weapon, _weapon) || !_gripSet)
         {
             _weapon = weapon;
+            _gripSet = true;
             _holds = weapon.IsAlive() && SupportPose(weapon, out _holdPosition, out _holdRotation);
+            // The right fist changes grip while the arms are down for the change.
+            if (rightHand is not null)
+            {
+                OnHandle = false;
+                var position = rightHandFreePosition;
+                var rotation = rightHandFreeRotation;
+                if (weapon.IsAlive() && HandlePose(weapon, out var onHandle, out var onHandleRotation))
+                {
+                    OnHandle = true;
+                    position = onHandle;
+                    rotation = onHandleRotation;
+                }
+                rightHand.LocalPosition = position;
+                rightHand.LocalRotation = rotation;
+            }
         }
+        if (rightHand is not null) PointAtElbow(rightForearm, rightHand, rightElbow);
+        if (leftHand is null || leftArm is null) return;
 
         HoldsWeapon = _holds && !LeftArmBusy();
         TargetPosition = HoldsWeapon ? _holdPosition : Vector3.Zero;
@@ -103,14 +141,17 @@ public sealed class ArmsRig : Component, ILateUpdate
             leftHand.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(leftHand.LocalRotation, TargetRotation, t));
         }
 
-        if (leftForearm is not null)
-        {
-            // In the left arm's own space: the squeeze above would bend directions taken in the world.
-            var wrist = leftHand.LocalPosition + Vector3.Transform(leftForearm.LocalPosition, leftHand.LocalRotation);
-            var toElbow = leftElbow - wrist;
-            if (toElbow.LengthSquared() > 1e-8f)
-                leftForearm.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(leftHand.LocalRotation) * EulerMath.LookRotation(toElbow, Vector3.UnitY));
-        }
+        PointAtElbow(leftForearm, leftHand, leftElbow);
+    }
+
+    // Worked in the arm's own space: the squeeze above would bend directions taken in the world.
+    private static void PointAtElbow(Transform? forearm, Transform hand, Vector3 elbow)
+    {
+        if (forearm is null) return;
+        var wrist = hand.LocalPosition + Vector3.Transform(forearm.LocalPosition, hand.LocalRotation);
+        var toElbow = elbow - wrist;
+        if (toElbow.LengthSquared() > 1e-8f)
+            forearm.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(hand.LocalRotation) * EulerMath.LookRotation(toElbow, Vector3.UnitY));
     }
 
     // The left arm plays its own actions (throw, knife) from the free fist.
@@ -133,18 +174,38 @@ public sealed class ArmsRig : Component, ILateUpdate
         position = Vector3.Zero;
         rotation = Quaternion.Identity;
         var socket = weapon.Transform.Find(SupportHandName);
-        if (socket is null || rightArm is null) return false;
-        var inRight = Matrix4x4.Identity;
-        for (var t = socket; t is not null && !ReferenceEquals(t, rightArm); t = t.Parent)
-        {
-            if (t.Parent is null) return false;
-            inRight *= Local(t.LocalPosition, t.LocalRotation);
-        }
+        if (socket is null || !InRightArm(socket, out var inRight)) return false;
         var inArms = inRight * Local(rightArmRestPosition, rightArmRestRotation);
         if (!Matrix4x4.Invert(Local(leftArmRestPosition, leftArmRestRotation), out var toLeft)) return false;
         var inLeft = inArms * toLeft;
         if (!Matrix4x4.Decompose(inLeft, out _, out rotation, out position)) return false;
         rotation = Quaternion.Normalize(rotation);
+        return true;
+    }
+
+    // The handle's pose in the right arm's space, moved along the handle to the fist's grip point.
+    private bool HandlePose(WeaponBehaviour weapon, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        var handle = weapon.Transform.Find(HandlePath);
+        if (handle is null || !InRightArm(handle, out var inRight)) return false;
+        var grip = Matrix4x4.CreateTranslation(rightGripInHandle) * inRight;
+        if (!Matrix4x4.Decompose(grip, out _, out rotation, out position)) return false;
+        rotation = Quaternion.Normalize(rotation);
+        return true;
+    }
+
+    // A descendant's pose in the right arm's space, from the local poses along the way.
+    private bool InRightArm(Transform descendant, out Matrix4x4 pose)
+    {
+        pose = Matrix4x4.Identity;
+        if (rightArm is null) return false;
+        for (var t = descendant; !ReferenceEquals(t, rightArm); t = t.Parent)
+        {
+            if (t?.Parent is null) return false;
+            pose *= Local(t.LocalPosition, t.LocalRotation);
+        }
         return true;
     }
 

@@ -38,7 +38,7 @@ public class ViewArmsTests
             Rig = rig,
             Root = root,
             RightHand = root.Find("Right/Hand")!,
-            RightForearm = root.Find("Right/Forearm")!,
+            RightForearm = root.Find("Right/Hand/Forearm")!,
             LeftHand = root.Find("Left/Hand")!,
             LeftForearm = root.Find("Left/Hand/Forearm")!,
             ArmsRig = root.SceneObject.GetComponent<ArmsRig>()!,
@@ -77,12 +77,7 @@ public class ViewArmsTests
 
         if (def.Archetype != WeaponArchetype.BareArms)
         {
-            // The right fist's grip point is inside the handle.
-            var handle = a.Rig.Gun.Transform.Find("Model/Handle")!;
-            var inHandle = handle.InverseTransformPoint(a.RightHand.Position);
-            var half = handle.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.BoundsMax;
-            Assert.True(MathF.Abs(inHandle.X) <= half.X && MathF.Abs(inHandle.Y) <= half.Y && MathF.Abs(inHandle.Z) <= half.Z,
-                $"{def.Name}: the right hand's grip point {inHandle} is outside the handle (half size {half})");
+            AssertRightFistOnHandle(a, def.Name);
 
             // The left fist is on the gun: its grip point within a fist's thickness of the gun's surface.
             Assert.True(a.ArmsRig.HoldsWeapon, $"{def.Name}: the left hand does not hold the gun");
@@ -92,6 +87,7 @@ public class ViewArmsTests
         else
         {
             Assert.False(a.ArmsRig.HoldsWeapon);
+            Assert.False(a.ArmsRig.OnHandle);
             // Two fists, one either side of the view's centre line, low in the view.
             var right = a.Camera.WorldToViewportPoint(a.RightHand.Position);
             var left = a.Camera.WorldToViewportPoint(a.LeftHand.Position);
@@ -106,6 +102,62 @@ public class ViewArmsTests
             var inView = end.Z > 0f && end.X is > 0f and < 1f && end.Y is > 0f and < 1f;
             Assert.False(inView, $"{def.Name}: the {forearm.Parent!.Parent!.SceneObject.Name.ToLowerInvariant()} sleeve ends in view at {end}");
         }
+    }
+
+    // The right fist closes on the handle: its grip point inside the handle, its rod along the handle's
+    // length, the back of the hand to the right of it and the fingers round its front.
+    private static void AssertRightFistOnHandle(Arms a, string name)
+    {
+        Assert.True(a.ArmsRig.OnHandle, $"{name}: the right fist is not on the handle");
+        var handle = a.Rig.Gun.Transform.Find(ArmsRig.HandlePath)!;
+        var inHandle = handle.InverseTransformPoint(a.RightHand.Position);
+        var half = handle.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.BoundsMax;
+        Assert.True(MathF.Abs(inHandle.X) <= half.X && MathF.Abs(inHandle.Y) <= half.Y && MathF.Abs(inHandle.Z) <= half.Z,
+            $"{name}: the right hand's grip point {inHandle} is outside the handle (half size {half})");
+        var axes = new[] { (a.RightHand.Up, handle.Up, "rod"), (a.RightHand.Right, handle.Right, "back of the hand"), (a.RightHand.Forward, handle.Forward, "fingers") };
+        foreach (var (hand, along, what) in axes)
+        {
+            var angle = EulerMath.Angle(hand, along);
+            Assert.True(angle < 5f, $"{name}: the right fist's {what} is {angle:F0} degrees off the handle");
+        }
+    }
+
+    [Fact]
+    public void The_right_fist_changes_grip_with_the_gun_and_its_forearm_follows()
+    {
+        var a = Build(0);
+        using var _ = a.Rig;
+        var freeFist = a.RightHand.LocalRotation;
+        Assert.False(a.ArmsRig.OnHandle);
+        // A free fist is held palm down, knuckles ahead: not on a handle's upright rod.
+        Assert.True(EulerMath.Angle(a.RightHand.Up, a.Camera.Transform.Up) > 60f, "the free right fist is held as if on a handle");
+        var elbowAtRest = ForearmToElbowAngle(a);
+        Assert.True(elbowAtRest < 1f, $"the bare right forearm points {elbowAtRest:F1} degrees off the elbow");
+
+        foreach (var slot in new[] { 1, 15, 0 })
+        {
+            a.Rig.C.OnChangeWeapon(slot);
+            a.Rig.H.Step(120);
+            var def = WeaponCatalogue.Slots[slot];
+            Assert.Equal(slot, a.Rig.Inv.GetEquippedIndex());
+            if (def.Archetype == WeaponArchetype.BareArms)
+                Assert.True(EulerMath.QuaternionAngle(freeFist, a.RightHand.LocalRotation) < 0.5f, "the bare right fist is not back in its free pose");
+            else
+                AssertRightFistOnHandle(a, def.Name);
+            var offElbow = ForearmToElbowAngle(a);
+            Assert.True(offElbow < 1f, $"{def.Name}: the right forearm points {offElbow:F1} degrees off the elbow");
+        }
+    }
+
+    // How far the right forearm's length points off the line from its wrist to the right elbow, in
+    // the right arm's own space (the elbow moves with the arm).
+    private static float ForearmToElbowAngle(Arms a)
+    {
+        var arm = a.ArmsRig.rightArm!;
+        var f = a.RightForearm;
+        var wrist = arm.InverseTransformPoint(f.Position);
+        var along = arm.InverseTransformPoint(f.TransformPoint(Vector3.UnitZ)) - wrist;
+        return EulerMath.Angle(along, ViewModelLayout.RightElbow - ViewModelLayout.RightArmRest - wrist);
     }
 
     [Theory]
