@@ -1,5 +1,6 @@
 using Chasefield.Content.Templates;
 using Chasefield.Engine;
+using Chasefield.Engine.Input;
 using Chasefield.Engine.Physics;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Rendering;
@@ -11,7 +12,8 @@ namespace Chasefield.Smoke.Tests;
 
 /// <summary>
 /// The first-person arms and guns as the window draws them, against a plain sky: at the hip they
-/// take a modest share of the view and show both hands; aimed, the gun sits at the centre.
+/// take a modest share of the view and show both hands; aimed, the gun sits at the centre; the
+/// knife's blade shows in the left fist mid-strike.
 /// Set CHASEFIELD_SHOTS to a folder to keep the pictures.
 /// </summary>
 public class ViewArmsSmokeTests
@@ -34,6 +36,8 @@ public class ViewArmsSmokeTests
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
         Assert.True(window is not null, reason);
         var shots = new List<Shot>();
+        var knifePath = "";
+        var blade = 0;
         using (window)
         {
             foreach (var slot in Slots)
@@ -65,6 +69,20 @@ public class ViewArmsSmokeTests
                     Assert.True(window.SaveScreenshot(path));
                     shots.Add(Measure(path, slot, aimed));
                 }
+                if (slot == 0)
+                {
+                    character.holdingButtonAim = false;
+                    character.OnTryMelee(new InputActionContext(new InputAction("Melee"), InputActionPhase.Performed, default));
+                    for (var i = 0; i < 20; i++)
+                    {
+                        window.BeginFrame();
+                        loop.RunFrame(1f / 60f);
+                        window.Render(loop);
+                    }
+                    knifePath = Path.Combine(dir, "slot00-knife.png");
+                    Assert.True(window.SaveScreenshot(knifePath));
+                    blade = CountBlade(knifePath);
+                }
             }
         }
 
@@ -83,7 +101,29 @@ public class ViewArmsSmokeTests
             else if (s.Slot != 0 && s.CentreCovered < 0.3f)
                 problems.Add($"{name}: the gun is not at the centre ({s.CentreCovered:P0} of the box under the crosshair)");
         }
+        if (blade < 150) problems.Add($"mid-strike the knife's blade hardly shows ({blade} pixels in {knifePath})");
         Assert.True(problems.Count == 0, string.Join("\n", problems) + "\npictures in " + dir);
+    }
+
+    // The blade is pale grey steel: bright and nearly colourless, unlike the sky, the skin and the sleeves.
+    private static int CountBlade(string path)
+    {
+        var img = LoadImage(path);
+        try
+        {
+            var n = 0;
+            for (var y = 0; y < img.Height; y++)
+            for (var x = 0; x < img.Width; x++)
+            {
+                var c = GetImageColor(img, x, y);
+                if (c.R > 170 && c.G > 170 && c.B > 170 && Math.Abs(c.R - c.B) < 40) n++;
+            }
+            return n;
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
     }
 
     private static Shot Measure(string path, int slot, bool aimed)

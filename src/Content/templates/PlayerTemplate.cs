@@ -80,6 +80,7 @@ public static class PlayerTemplate
         left.Transform.LocalPosition = ViewModelLayout.LeftArmRest;
         left.Transform.LocalRotation = ViewModelLayout.LeftArmRestRotation;
         var leftHand = Part(left, "Hand", Art.ArmMeshes.HandLeft);
+        leftHand.Transform.LocalRotation = ViewModelLayout.LeftFistRotation;
         var leftForearm = Part(leftHand, "Forearm", Art.ArmMeshes.Forearm);
         leftForearm.Transform.LocalPosition = Art.ArmMeshes.WristPoint(-1f);
 
@@ -105,6 +106,7 @@ public static class PlayerTemplate
         rig.leftArm = left.Transform;
         rig.leftHand = leftHand.Transform;
         rig.leftForearm = leftForearm.Transform;
+        rig.leftHandFreeRotation = ViewModelLayout.LeftFistRotation;
         rig.rightHand = rightHand.Transform;
         rig.rightForearm = rightForearm.Transform;
         rig.rightGripInHandle = ViewModelLayout.RightGripInHandle;

@@ -15,11 +15,15 @@ public static class ViewModelLayout
     /// <summary>The left arm's pivot: the free left fist (bare arms, knife, grenade).</summary>
     public static readonly Vector3 LeftArmRest = new(-0.13f, -0.14f, 0.43f);
 
-    /// <summary>The free fists: palm down, knuckles ahead and a little up, turned slightly inward; the
-    /// back of the hand is what the eye sees. The left arm's rest is its free fist.</summary>
+    /// <summary>The free fists, in their arms' spaces: palm down, knuckles ahead and a little up, turned
+    /// slightly inward; the back of the hand is what the eye sees.</summary>
     public static readonly Quaternion RightFistRotation = EulerMath.FromEuler(-20f, -12f, 0f) * Basis(Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ);
 
-    public static readonly Quaternion LeftArmRestRotation = EulerMath.FromEuler(-20f, 12f, 0f) * Basis(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+    public static readonly Quaternion LeftFistRotation = EulerMath.FromEuler(-20f, 12f, 0f) * Basis(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+
+    /// <summary>The left arm's pivot stays square to the view like the right one, so the arm animations'
+    /// turns (the throw's swing back, the knife's slash) keep their sense; the fist's own turn is on the hand.</summary>
+    public static readonly Quaternion LeftArmRestRotation = Quaternion.Identity;
 
     /// <summary>The right elbow, out of view below and to the right; the right forearm points at it.</summary>
     public static readonly Vector3 RightElbow = new(0.3f, -0.45f, 0.15f);

@@ -6,7 +6,7 @@ using Morvane.Skarnet;
 /// Keeps the first-person hands on the gun in hand. The right fist closes on the gun's handle
 /// (<see cref="HandlePath"/>) or, with no gun, is held up as a free fist. Each gun carries a child
 /// named <see cref="SupportHandName"/> where the left hand closes; the left hand's mount eases there
-/// whenever a gun is equipped, and back to the free fist (the mount's rest) for bare arms and while
+/// whenever a gun is equipped, and back to the free fist (at the arm's pivot) for bare arms and while
 /// the left arm throws or stabs. Each forearm points from its wrist at its elbow, so the arms bend
 /// with the hands instead of swinging as sticks.
 /// The world camera draws the arms, but they are laid out for the arms camera's narrower field of
@@ -52,6 +52,9 @@ public sealed class ArmsRig : Component, ILateUpdate
 
     /// <summary>The left hand's mount, a child of <see cref="leftArm"/>: it carries the hand and forearm.</summary>
     public Transform? leftHand;
+
+    /// <summary>The free left fist's rotation in <see cref="leftArm"/>'s space (its place is the arm's pivot).</summary>
+    public Quaternion leftHandFreeRotation = Quaternion.Identity;
 
     /// <summary>The left forearm, a child of <see cref="leftHand"/> at the wrist.</summary>
     public Transform? leftForearm;
@@ -127,7 +130,7 @@ public sealed class ArmsRig : Component, ILateUpdate
 
         HoldsWeapon = _holds && !LeftArmBusy();
         TargetPosition = HoldsWeapon ? _holdPosition : Vector3.Zero;
-        TargetRotation = HoldsWeapon ? _holdRotation : Quaternion.Identity;
+        TargetRotation = HoldsWeapon ? _holdRotation : leftHandFreeRotation;
         if (!_placed)
         {
             leftHand.LocalPosition = TargetPosition;
