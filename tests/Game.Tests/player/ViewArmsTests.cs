@@ -208,6 +208,81 @@ public class ViewArmsTests
         Assert.Equal(a.ArmsRig.ViewDepthScale, a.Root.Parent!.LocalScale.Z, 5);
     }
 
+    // The widest screen the game is laid out for; the harness has no window to take it from.
+    private const float WideAspect = 16f / 9f;
+
+    // Where the arms and gun in hand cross the camera's near plane inside the picture (a cut-open
+    // mesh in view), or null. Edges crossing the plane are cut at it and the cut point projected.
+    private static string? CutByNearPlane(Arms a)
+    {
+        var cam = a.Camera;
+        var t = cam.Transform;
+        var near = cam.NearClip;
+        var tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        foreach (var r in a.Root.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh is null || r.SceneObject.Name is "Beam") continue;
+            var m = r.Mesh;
+            var toWorld = r.Transform.LocalToWorld;
+            var depth = new float[m.Vertices.Length];
+            var world = new Vector3[m.Vertices.Length];
+            for (var i = 0; i < world.Length; i++)
+            {
+                world[i] = Vector3.Transform(m.Vertices[i], toWorld);
+                depth[i] = Vector3.Dot(world[i] - t.Position, t.Forward);
+            }
+            for (var i = 0; i < m.Indices.Length; i += 3)
+            for (var e = 0; e < 3; e++)
+            {
+                int p = m.Indices[i + e], q = m.Indices[i + (e + 1) % 3];
+                if ((depth[p] - near) * (depth[q] - near) >= 0f) continue;
+                var cut = Vector3.Lerp(world[p], world[q], (near - depth[p]) / (depth[q] - depth[p]));
+                var d = cut - t.Position;
+                var x = Vector3.Dot(d, t.Right) / (near * tanY * WideAspect);
+                var y = Vector3.Dot(d, t.Up) / (near * tanY);
+                if (MathF.Abs(x) < 1f && MathF.Abs(y) < 1f)
+                    return $"{r.SceneObject.Name} is cut by the near plane at ({x:F2}, {y:F2}) of the view";
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(15)]
+    public void Nothing_cuts_into_the_camera_at_rest_aimed_or_in_the_arms_actions(int slot)
+    {
+        var a = Build(slot);
+        using var _ = a.Rig;
+        var problems = new List<string>();
+        void Watch(string what, int frames)
+        {
+            for (var f = 0; f < frames; f += 3)
+            {
+                if (CutByNearPlane(a) is { } cut) problems.Add($"{what}, frame {f}: {cut}");
+                a.Rig.H.Step(3);
+            }
+        }
+        var armed = WeaponCatalogue.Slots[slot].Archetype != WeaponArchetype.BareArms;
+        Watch("at the hip", 3);
+        a.Rig.C.OnTryMelee(PlayerRig.Ctx(Chasefield.Engine.Input.InputActionPhase.Performed));
+        Watch("knife", 60);
+        a.Rig.C.OnTryThrowGrenade(PlayerRig.Ctx(Chasefield.Engine.Input.InputActionPhase.Performed));
+        Watch("grenade", 75);
+        if (armed)
+        {
+            a.Rig.C.PlayReloadAnimation();
+            Watch("reload", 150);
+            a.Rig.C.holdingButtonAim = true;
+            a.Rig.H.Step(60);
+            Watch("aimed", 3);
+        }
+        Assert.True(problems.Count == 0, $"{WeaponCatalogue.Slots[slot].Name}:\n" + string.Join("\n", problems.Distinct().Take(10)));
+    }
+
     [Fact]
     public void The_match_player_hands_its_arms_to_the_mesh_switch()
     {
