@@ -24,7 +24,7 @@ public static class MatchPlayerTemplate
         stats.animatorDeath = death;
         stats.deathClip = Art.SoundBank.Death;
 
-        var arms = root.Transform.Find("Camera World/Arms")?.SceneObject;
+        var arms = root.Transform.Find("Camera Pivot/Camera World/Arms View/Arms")?.SceneObject;
         var mesh = new SceneObject("CharacterMesh", root) { Tag = "CharacterMesh" };
         mesh.AddComponent<CharacterMeshSwitch>().arms = arms;
         return root;

@@ -53,34 +53,70 @@ public static class PlayerTemplate
         var cameraApplier = camObj.AddComponent<MotionApplier>();
 
         // The arms camera keeps its field of view for the arms; the renderer draws the arms with
-        // the world camera, so it stays switched off.
+        // the world camera, so it stays switched off and the arms rig borrows its spread.
         var depthObj = new SceneObject("Camera Depth", camObj);
         var cameraDepth = depthObj.AddComponent<Camera>();
         cameraDepth.FieldOfView = character.fieldOfViewWeapon;
         cameraDepth.Enabled = false;
 
-        var arms = new SceneObject("Arms", camObj) { Layer = playerLayer };
+        // The arms sit under a view object that the arms rig squeezes to the arms camera's spread.
+        var armsView = new SceneObject("Arms View", camObj) { Layer = playerLayer };
+        var arms = new SceneObject("Arms", armsView) { Layer = playerLayer };
         var animator = arms.AddComponent<Animator>();
         arms.AddComponent<CharacterAnimationEventHandler>().playerCharacter = character;
         var feel = arms.AddComponent<FeelManager>();
         feel.preset = PlayerFeel.Create();
         var itemApplier = arms.AddComponent<MotionApplier>();
 
-        var skin = new Material("Skin", new Color(0.86f, 0.68f, 0.55f));
-        var sleeve = new Material("Sleeve", new Color(0.2f, 0.26f, 0.32f));
-        var right = Arm(arms, "Right", new Vector3(0.16f, -0.19f, 0.36f), new Vector3(0.12f, -0.14f, -0.42f), skin, sleeve);
-        var left = Arm(arms, "Left", new Vector3(0.11f, -0.2f, 0.56f), new Vector3(-0.12f, -0.22f, -0.36f), skin, sleeve);
+        var right = new SceneObject("Right", arms) { Layer = playerLayer };
+        right.Transform.LocalPosition = ViewModelLayout.RightArmRest;
+        var rightHand = Part(right, "Hand", Art.ArmMeshes.HandRight);
+        rightHand.Transform.LocalPosition = ViewModelLayout.RightHandPosition;
+        rightHand.Transform.LocalRotation = ViewModelLayout.RightHandRotation;
+        var rightForearm = Part(rightHand, "Forearm", Art.ArmMeshes.Forearm);
+        rightForearm.Transform.LocalPosition = Art.ArmMeshes.WristPoint(1f);
+
+        var left = new SceneObject("Left", arms) { Layer = playerLayer };
+        left.Transform.LocalPosition = ViewModelLayout.LeftArmRest;
+        left.Transform.LocalRotation = ViewModelLayout.LeftArmRestRotation;
+        var leftHand = Part(left, "Hand", Art.ArmMeshes.HandLeft);
+        leftHand.Transform.LocalRotation = ViewModelLayout.LeftFistRotation;
+        var leftForearm = Part(leftHand, "Forearm", Art.ArmMeshes.Forearm);
+        leftForearm.Transform.LocalPosition = Art.ArmMeshes.WristPoint(-1f);
 
         var weapons = new SceneObject("Weapons", right) { Layer = playerLayer };
         var inventory = weapons.AddComponent<Inventory>();
         for (var i = 0; i < WeaponCatalogue.Slots.Count; i++) WeaponTemplates.BuildWeapon(WeaponCatalogue.Slots[i], weapons, shotMask);
 
-        var knife = new SceneObject("Knife", left);
-        knife.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.03f);
+        // The knife sits in the free left fist, its blade out past the knuckles.
+        var knife = new SceneObject("Knife", leftHand);
+        knife.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
         var kb = new MeshBuilder()
             .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
             .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f));
         knife.AddComponent<MeshRenderer>().Set(kb.Build("Knife"), new Material("Knife", Color.White));
+
+        var rig = arms.AddComponent<ArmsRig>();
+        rig.inventory = inventory;
+        rig.cameraWorld = cameraWorld;
+        rig.cameraDepth = cameraDepth;
+        rig.view = armsView.Transform;
+        rig.characterAnimator = animator;
+        rig.rightArm = right.Transform;
+        rig.leftArm = left.Transform;
+        rig.leftHand = leftHand.Transform;
+        rig.leftForearm = leftForearm.Transform;
+        rig.leftHandFreeRotation = ViewModelLayout.LeftFistRotation;
+        rig.rightHand = rightHand.Transform;
+        rig.rightForearm = rightForearm.Transform;
+        rig.rightGripInHandle = ViewModelLayout.RightGripInHandle;
+        rig.rightHandFreeRotation = ViewModelLayout.RightFistRotation;
+        rig.rightElbow = ViewModelLayout.RightElbow - ViewModelLayout.RightArmRest;
+        rig.leftElbow = ViewModelLayout.LeftElbowInLeftArm;
+        rig.rightArmRestPosition = right.Transform.LocalPosition;
+        rig.rightArmRestRotation = right.Transform.LocalRotation;
+        rig.leftArmRestPosition = left.Transform.LocalPosition;
+        rig.leftArmRestRotation = left.Transform.LocalRotation;
 
         var lower = root.AddComponent<LowerWeapon>();
         lower.characterBehaviour = character;
@@ -98,18 +134,10 @@ public static class PlayerTemplate
         return root;
     }
 
-    private static SceneObject Arm(SceneObject arms, string name, Vector3 hand, Vector3 towardElbow, Material skin, Material sleeve)
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh)
     {
-        var part = new SceneObject(name, arms);
-        part.Transform.LocalPosition = hand;
-        var fist = new SceneObject("Hand", part);
-        fist.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.06f, 0.07f, 0.09f)), skin);
-        var forearm = new SceneObject("Forearm", part);
-        var length = towardElbow.Length();
-        forearm.Transform.LocalPosition = towardElbow * 0.5f;
-        // Capsules stand along +Y; point this one from the hand toward the elbow.
-        forearm.Transform.LocalRotation = EulerMath.LookRotation(Vector3.Normalize(towardElbow), Vector3.UnitY) * EulerMath.FromEuler(90f, 0f, 0f);
-        forearm.AddComponent<MeshRenderer>().Set(Mesh.CreateCapsule(0.035f, length), sleeve);
+        var part = new SceneObject(name, parent) { Layer = parent.Layer };
+        part.AddComponent<MeshRenderer>().Set(mesh, Art.Palette.VertexColored);
         return part;
     }
 

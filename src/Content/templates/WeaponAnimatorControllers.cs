@@ -56,7 +56,10 @@ public static class WeaponAnimatorControllers
         var kick = 0.03f * heavy;
         var fire = o.AddState("Fire", s.fireSeconds);
         fire.Track(Right).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.2f, new Vector3(0f, 0.01f, -kick), new Vector3(-4f * heavy, 0f, 0f)).Key(1f, Vector3.Zero, Vector3.Zero);
-        fire.Track(Left).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.2f, new Vector3(0f, 0.008f, -kick), Vector3.Zero).Key(1f, Vector3.Zero, Vector3.Zero);
+        // The gun pitches up about the right hand; the left hand rises with the fore-end under it.
+        var support = ViewModelLayout.TrySupportHand(weapon, out var supportAt, out _) ? supportAt : Vector3.Zero;
+        var rise = support.Z * MathF.Sin(4f * heavy * MathF.PI / 180f);
+        fire.Track(Left).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.2f, new Vector3(0f, 0.01f + rise, -kick), Vector3.Zero).Key(1f, Vector3.Zero, Vector3.Zero);
         // Guns that cycle by hand or keep their brass throw no casing on the shot.
         if (!s.boltAction && weapon.Archetype is not (WeaponArchetype.Revolver or WeaponArchetype.Shotgun or WeaponArchetype.Launcher or WeaponArchetype.BareArms) || s.automatic)
             fire.Event(s.fireSeconds * 0.1f, nameof(CharacterAnimationEventHandler.OnEjectCasing));
@@ -93,7 +96,9 @@ public static class WeaponAnimatorControllers
         inspect.Event(s.inspectSeconds, nameof(CharacterAnimationEventHandler.OnAnimationEndedInspect));
         var bolt = a.AddState("Bolt Action", s.boltSeconds);
         bolt.Track(Right).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.4f, new Vector3(0f, -0.02f, -0.02f), new Vector3(0f, 0f, 12f)).Key(1f, Vector3.Zero, Vector3.Zero);
-        bolt.Track(Left).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.3f, new Vector3(0.12f, 0.02f, -0.12f), Vector3.Zero).Key(0.6f, new Vector3(0.12f, 0.02f, -0.22f), Vector3.Zero).Key(1f, Vector3.Zero, Vector3.Zero);
+        // The left hand goes from the fore-end to the bolt handle on the right of the receiver, and draws it back.
+        var boltHandle = new Vector3(0.05f, 0.05f, ViewModelLayout.BodyLength(weapon) * 0.3f) - support;
+        bolt.Track(Left).Key(0f, Vector3.Zero, Vector3.Zero).Key(0.3f, boltHandle, Vector3.Zero).Key(0.6f, boltHandle - new Vector3(0f, 0f, 0.1f), Vector3.Zero).Key(1f, Vector3.Zero, Vector3.Zero);
         bolt.Event(s.boltSeconds * 0.5f, nameof(CharacterAnimationEventHandler.OnEjectCasing));
         bolt.Event(s.boltSeconds, nameof(CharacterAnimationEventHandler.OnAnimationEndedBolt));
         bolt.Behaviours.Add(new PlaySoundCharacterBehaviour(SoundType.BoltAction));

@@ -32,16 +32,17 @@ public static class WeaponMotionData
             _ => 1f,
         };
         var kickSpring = new SpringSettings(18f, 260f, 1f, 1f);
+        var hip = ViewModelLayout.HipOffset(def.Archetype);
         return new ItemAnimationData
         {
             itemOffsets = new ItemOffsets
             {
-                // From the hip to the eye line when aiming (the hand sits 0.16 right and 0.19 low;
-                // the sight's own height comes off in its aiming offset); tucked and turned when running.
-                aimingLocation = new Vector3(-0.16f, 0.19f, 0.08f),
-                runningLocation = new Vector3(-0.03f, -0.05f, -0.04f),
+                // Aiming brings the gun from the hip onto the view's axis; running tucks and turns it.
+                standingLocation = hip,
+                aimingLocation = ViewModelLayout.AimOffset,
+                runningLocation = hip + new Vector3(-0.03f, -0.05f, -0.04f),
                 runningRotation = new Vector3(12f, -28f, 8f),
-                crouchingLocation = new Vector3(-0.01f, 0.01f, 0f),
+                crouchingLocation = hip + new Vector3(-0.01f, 0.01f, 0f),
                 crouchingRotation = new Vector3(0f, 0f, -4f),
                 actionLocation = new Vector3(0f, -0.02f, -0.02f),
             },

@@ -126,8 +126,9 @@ public static class WeaponTemplates
         var ironScope = iron.AddComponent<Scope>();
         ironScope.multiplierMouseSensitivity = 0.85f;
         ironScope.multiplierSpread = 0.3f;
-        // The front sight's tip sits this high above the hand.
-        ironScope.offsetAimingLocation = new Vector3(0f, -0.084f, 0f);
+        // Aiming lowers the gun by the front sight's height, so the eye looks along the sights.
+        var sightHeight = ViewModelLayout.SightHeight(def);
+        ironScope.offsetAimingLocation = new Vector3(0f, -sightHeight, 0f);
         manager.scopeDefaultBehaviour = ironScope;
 
         var magazineObj = new SceneObject("Magazine", obj);
@@ -142,6 +143,13 @@ public static class WeaponTemplates
         manager.muzzleArray = [muzzle];
         manager.muzzleIndex = 0;
 
+        if (ViewModelLayout.TrySupportHand(def, out var supportPosition, out var supportRotation))
+        {
+            var support = new SceneObject(ArmsRig.SupportHandName, obj);
+            support.Transform.LocalPosition = supportPosition;
+            support.Transform.LocalRotation = supportRotation;
+        }
+
         if (def.Archetype == WeaponArchetype.BareArms) return weapon;
 
         weapon.spriteBody = WeaponPictures.Body(def);
@@ -151,22 +159,32 @@ public static class WeaponTemplates
 
         var model = new SceneObject("Model", obj);
         var mb = new MeshBuilder();
-        var bodyLen = len * 0.6f;
+        var bodyLen = ViewModelLayout.BodyLength(def);
         mb.AddBox(new Vector3(0f, 0.03f, bodyLen * 0.5f - 0.05f), new Vector3(0.045f, 0.06f, bodyLen), Color.White);
         mb.AddCylinder(new Vector3(0f, 0.035f, bodyLen + (len - bodyLen) * 0.5f - 0.05f), 0.012f, 0.012f, len - bodyLen + 0.05f, 10, AlongZ, Color.White);
-        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun or WeaponArchetype.Smg)
-            mb.AddBox(new Vector3(0f, 0.02f, -0.12f), new Vector3(0.04f, 0.07f, 0.16f), Color.White);
+        // The stock runs back to the shoulder, out of view below the right forearm.
+        // Its top drops below the sight line, so it stays out of the picture when aiming.
+        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun)
+            mb.AddBox(new Vector3(0f, 0.0f, -0.17f), new Vector3(0.036f, 0.055f, 0.24f), Color.White);
+        else if (def.Archetype == WeaponArchetype.Smg)
+            mb.AddBox(new Vector3(0f, 0.01f, -0.14f), new Vector3(0.028f, 0.03f, 0.18f), Color.White);
         if (def.Archetype == WeaponArchetype.Launcher)
             mb.AddCylinder(new Vector3(0f, 0.05f, len * 0.4f), 0.05f, 0.05f, len, 12, AlongZ, Color.White);
         model.AddComponent<MeshRenderer>().Set(mb.Build(def.Name), bodyMat);
         var handle = new SceneObject("Handle", model);
-        handle.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
-        handle.Transform.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
+        handle.Transform.LocalPosition = ViewModelLayout.HandlePosition;
+        handle.Transform.LocalEulerAngles = ViewModelLayout.HandleEuler;
         handle.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.035f, 0.09f, 0.04f)), accentMat);
 
         if (def.Settings.magazineSize > 1 && def.Archetype is not (WeaponArchetype.Revolver or WeaponArchetype.Shotgun))
         {
-            magazineObj.Transform.LocalPosition = new Vector3(0f, -0.035f, def.Archetype == WeaponArchetype.Pistol ? 0.005f : 0.09f);
+            if (def.Archetype == WeaponArchetype.Pistol)
+            {
+                // A pistol's magazine rides up inside the handle; only its base shows under the fist.
+                magazineObj.Transform.LocalPosition = ViewModelLayout.HandlePosition + Vector3.Transform(new Vector3(0f, -0.012f, 0f), EulerMath.FromEuler(ViewModelLayout.HandleEuler));
+                magazineObj.Transform.LocalEulerAngles = ViewModelLayout.HandleEuler;
+            }
+            else magazineObj.Transform.LocalPosition = new Vector3(0f, -0.035f, 0.09f);
             magazineObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.03f, 0.08f, 0.035f)), accentMat);
         }
 
@@ -188,8 +206,10 @@ public static class WeaponTemplates
         muzzle.flash = flash;
 
         var front = new SceneObject("Front Sight", iron);
-        front.Transform.LocalPosition = new Vector3(0f, 0.075f, bodyLen * 0.9f);
-        front.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.006f, 0.018f, 0.006f)), accentMat);
+        // The post's tip is the sight line; on the launcher it stands on the tube, near its mouth.
+        var postHeight = def.Archetype == WeaponArchetype.Launcher ? 0.035f : 0.018f;
+        front.Transform.LocalPosition = new Vector3(0f, sightHeight - postHeight * 0.5f, def.Archetype == WeaponArchetype.Launcher ? len * 0.75f : bodyLen * 0.9f);
+        front.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.006f, postHeight, 0.006f)), accentMat);
 
         if (def.Scope)
         {
