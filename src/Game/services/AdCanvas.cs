@@ -164,7 +164,7 @@ public class AdCanvas : Component, ILateUpdate
             _lastFinished = finished;
             if (rewarded)
             {
-                _countdown.text = finished ? "Reward earned! Close to collect it." : CountdownText(_rewardIn, "Reward in ", seconds);
+                _countdown.text = finished ? "Reward earned! Close to claim." : CountdownText(_rewardIn, "Reward in ", seconds);
                 _closeLabel.text = finished ? "Close" : "Skip (no reward)";
             }
             else

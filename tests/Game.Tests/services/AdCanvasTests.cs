@@ -49,7 +49,7 @@ public class AdCanvasTests
         Assert.Equal("Skip (no reward)", label.text);
         Assert.True(view.CloseButton.SceneObject.ActiveInHierarchy);
         f.H.StepSeconds(3.1f);
-        Assert.Equal("Reward earned! Close to collect it.", view.Countdown.text);
+        Assert.Equal("Reward earned! Close to claim.", view.Countdown.text);
         Assert.Equal("Close", label.text);
         Assert.Equal(0, grants);
         f.H.Input().Click(view.CloseButton.GetComponent<RectTransform>()!);
