@@ -66,6 +66,22 @@ public class NavMeshQueryTests
         Assert.True(hit.Distance <= maxDistance);
     }
 
+    [Theory]
+    [InlineData(13f, 0f)]   // past the east edge: the far side of the last cell
+    [InlineData(0f, 13f)]   // past the north edge
+    [InlineData(-13f, 0f)]
+    public void A_point_sampled_off_an_edge_is_one_an_agent_stands_on(float x, float z)
+    {
+        using var h = NavFixture.Scene(() => NavFixture.Floor());
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, 4f));
+        var agent = new SceneObject("Agent");
+        agent.Transform.Position = hit.Position;
+        Assert.True(agent.AddComponent<NavAgent>().IsOnNavMesh, $"an agent put at the sampled point {hit.Position} is off the surface");
+        Assert.True(NavMesh.SamplePosition(hit.Position, out var again, 0.01f));
+        Assert.Equal(0f, Vector3.Distance(hit.Position, again.Position), 3);
+    }
+
     [Fact]
     public void Every_triangulation_vertex_samples_back_onto_the_surface()
     {
