@@ -369,15 +369,25 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Seconds of pushing into walls after which the path is planned again from where the agent
-    /// stands: overshooting a corner at speed, or shoved by a crowd, it can end up off its path with the next
-    /// corner behind a wall, and a path from there goes round it.</summary>
+    /// <summary>Seconds of getting no nearer the next corner (pushing into a wall, or sliding along it) after
+    /// which the path is planned again from where the agent stands: overshooting a corner at speed, or shoved
+    /// by a crowd, it can end up off its path with the next corner behind a wall, and a path from there goes
+    /// round it.</summary>
     internal const float BlockedReplanSeconds = 0.5f;
 
     private void NoteBlocked(Vector2 step, Vector2 moved, float dt)
     {
         var wanted = step.LengthSquared();
-        if (!_hasPath || PathPending || wanted < 1e-8f || moved.LengthSquared() > wanted * 0.0625f)
+        var progress = 0f;
+        if (_hasPath && _corner < _path.CornerCount)
+        {
+            // Sliding along a wall while the next corner lies beyond it is no progress either.
+            var c = _path.Corners[_corner];
+            var to = new Vector2(c.X - _position.X, c.Z - _position.Z);
+            var len = to.Length();
+            progress = len > 1e-4f ? Vector2.Dot(moved, to / len) : MathF.Sqrt(wanted);
+        }
+        if (!_hasPath || PathPending || wanted < 1e-8f || (progress > 0f && progress * progress > wanted * 0.0625f))
         {
             _blockedSeconds = 0f;
             return;
