@@ -213,6 +213,12 @@ public static partial class MainModeScene
             surface.AgentRadius = 0.45f;
             surface.AgentHeight = 2f;
             surface.CellSize = 0.5f;
+            // The ring kerb of the big top (0.45 m) is a step, not a wall: inside and outside are one field.
+            surface.StepHeight = 0.5f;
+            // Only the ground the teams start on: the tops of ceilings, roofs and drums stay out, so the
+            // whole-map spawn rule cannot drop a fighter where nobody can reach it or leave.
+            if (bounds.PlayerSpawnPoint is not null && bounds.SpawnPoint is not null)
+                surface.KeepRegionsAt = [bounds.PlayerSpawnPoint.Position, bounds.SpawnPoint.Position];
         }
         var limits = new List<Collider>();
         root.GetComponentsInChildren(limits, includeInactive: true);

@@ -45,7 +45,13 @@ public static class NextbotPlayerTemplate
         controller.Height = 2.2f;
         controller.Radius = 0.5f;
         controller.Center = new Vector3(0f, 1.1f, 0f);
+        // A tall body strides over kerbs and low ledges that stop the human player.
+        controller.StepOffset = 0.5f;
         var movement = root.AddComponent<Movement>();
+        // The same jump (about 1.2 m) and fly lift (about 4.5 m/s) as the human player; the
+        // component's own defaults rise for fourteen seconds.
+        movement.jumpGravity = 20f;
+        movement.jumpForce = 1.2f;
         movement.speedWalking = 5f;
         movement.speedRunning = 9f;
         movement.speedAiming = 5f;

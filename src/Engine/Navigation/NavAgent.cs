@@ -31,6 +31,7 @@ public sealed class NavAgent : Component
     private Vector2 _separation;
     private float _remaining;
     private bool _warnedOffMesh;
+    private float _blockedSeconds;
     private Vector3 _lastLocateFrom = new(float.NaN);
 
     internal bool Queued;
@@ -216,6 +217,7 @@ public sealed class NavAgent : Component
     internal void Plan(NavMeshData? data, int version)
     {
         PathPending = false;
+        _blockedSeconds = 0f;
         if (_needsLocate || version != _meshVersion) Locate(data, UpdatePosition ? Transform.Position : NextPosition);
         if (data is null || !_onMesh || !_hasDestination)
         {
@@ -357,6 +359,7 @@ public sealed class NavAgent : Component
         if (MathF.Abs(moved.X) + 1e-5f < MathF.Abs(step.X)) _velocity.X = moved.X / dt;
         if (MathF.Abs(moved.Y) + 1e-5f < MathF.Abs(step.Y)) _velocity.Y = moved.Y / dt;
         _reportedVelocity = (_position - old) / dt;
+        NoteBlocked(step, moved, dt);
         if (_hasPath) UpdateRemaining();
         WriteTransform();
         if (UpdateRotation && UpdatePosition && moved.LengthSquared() > 1e-8f && _velocity.LengthSquared() > 0.01f)
@@ -364,6 +367,36 @@ public sealed class NavAgent : Component
             var look = EulerMath.LookRotation(new Vector3(_velocity.X, 0f, _velocity.Y), Vector3.UnitY);
             Transform.Rotation = EulerMath.RotateTowards(Transform.Rotation, look, AngularSpeed * dt);
         }
+    }
+
+    /// <summary>Seconds of getting no nearer the next corner (pushing into a wall, or sliding along it) after
+    /// which the path is planned again from where the agent stands: overshooting a corner at speed, or shoved
+    /// by a crowd, it can end up off its path with the next corner behind a wall, and a path from there goes
+    /// round it.</summary>
+    internal const float BlockedReplanSeconds = 0.5f;
+
+    private void NoteBlocked(Vector2 step, Vector2 moved, float dt)
+    {
+        var wanted = step.LengthSquared();
+        var progress = 0f;
+        if (_hasPath && _corner < _path.CornerCount)
+        {
+            // Sliding along a wall while the next corner lies beyond it is no progress either.
+            var c = _path.Corners[_corner];
+            var to = new Vector2(c.X - _position.X, c.Z - _position.Z);
+            var len = to.Length();
+            progress = len > 1e-4f ? Vector2.Dot(moved, to / len) : MathF.Sqrt(wanted);
+        }
+        if (!_hasPath || PathPending || wanted < 1e-8f || (progress > 0f && progress * progress > wanted * 0.0625f))
+        {
+            _blockedSeconds = 0f;
+            return;
+        }
+        _blockedSeconds += dt;
+        if (_blockedSeconds < BlockedReplanSeconds || !_hasDestination || _world is null) return;
+        _blockedSeconds = 0f;
+        PathPending = true;
+        _world.Request(this);
     }
 
     private void WriteTransform()

@@ -401,7 +401,8 @@ internal sealed partial class NavMeshData
         var minCells = (int)MathF.Ceiling(Math.Max(0f, st.MinRegionArea) / (CellSize * CellSize) - 1e-3f);
         var renumber = new int[Math.Max(1, region)];
         var kept = 0;
-        for (var r = 0; r < region; r++) renumber[r] = size[r] >= minCells ? kept++ : -1;
+        var seeded = SeededRegions(st.KeepRegionsAt, region);
+        for (var r = 0; r < region; r++) renumber[r] = size[r] >= minCells && (seeded is null || seeded[r]) ? kept++ : -1;
         walkable = 0;
         for (var s = 0; s < SpanCount; s++)
         {
@@ -419,6 +420,45 @@ internal sealed partial class NavMeshData
         }
         RegionCount = kept;
         WalkableSpanCount = walkable;
+    }
+
+    /// <summary>Which regions hold one of the points (null: no points, keep every region). A point beside
+    /// a wall may stand on an eroded cell, so the cells within two metres are searched, nearest first.</summary>
+    private bool[]? SeededRegions(Vector3[]? points, int regionCount)
+    {
+        if (points is null || points.Length == 0) return null;
+        var seeded = new bool[Math.Max(1, regionCount)];
+        var reach = (int)MathF.Ceiling(2f / CellSize);
+        foreach (var p in points)
+        {
+            var cx0 = (int)MathF.Floor((p.X - MinX) / CellSize);
+            var cz0 = (int)MathF.Floor((p.Z - MinZ) / CellSize);
+            var best = -1;
+            var bestCost = float.MaxValue;
+            for (var dz = -reach; dz <= reach; dz++)
+            {
+                for (var dx = -reach; dx <= reach; dx++)
+                {
+                    int cx = cx0 + dx, cz = cz0 + dz;
+                    if (cx < 0 || cz < 0 || cx >= Width || cz >= Depth) continue;
+                    var c = ColumnOf(cx, cz);
+                    for (var s = ColStart[c]; s < ColStart[c + 1]; s++)
+                    {
+                        if (SpanRegion[s] < 0) continue;
+                        var dy = MathF.Abs(SpanY[s] - p.Y);
+                        if (dy > Settings.AgentHeight) continue;
+                        var cost = (dx * dx + dz * dz) * CellSize * CellSize + dy * dy;
+                        if (cost < bestCost)
+                        {
+                            bestCost = cost;
+                            best = SpanRegion[s];
+                        }
+                    }
+                }
+            }
+            if (best >= 0) seeded[best] = true;
+        }
+        return seeded;
     }
 
     private void BuildRects()

@@ -18,6 +18,9 @@ internal sealed partial class NavMeshData
     private Vector2[] _left = [];
     private Vector2[] _right = [];
     private int[] _portalRect = [];
+    private int[] _portalNext = [];
+    private Vector2[] _cornerRaw = [];
+    private int[] _cornerNext = [];
 
     private void EnsureScratch()
     {
@@ -34,6 +37,9 @@ internal sealed partial class NavMeshData
         _left = new Vector2[n + 2];
         _right = new Vector2[n + 2];
         _portalRect = new int[n + 2];
+        _portalNext = new int[n + 2];
+        _cornerRaw = new Vector2[n + 3];
+        _cornerNext = new int[n + 3];
     }
 
     /// <summary>Finds a path from <paramref name="start"/> to <paramref name="end"/> (world points near the
@@ -197,17 +203,19 @@ internal sealed partial class NavMeshData
         _left[n] = s2;
         _right[n] = s2;
         _portalRect[n] = _route[0];
+        _portalNext[n] = _route[0];
         n++;
         for (var i = 1; i < routeLength; i++)
         {
             var k = _parentEdge[_route[i]];
             var a = AdjA[k];
             var b = AdjB[k];
-            // Shrink the portal a little so corners stay inside the surface.
+            // Shrink the portal by a quarter cell so corners stay inside the surface, and an agent that
+            // turns a corner a little early is still in the cells that lead on.
             var len = Vector2.Distance(a, b);
             if (len > 1e-5f)
             {
-                var m = Math.Min(0.05f, len * 0.25f) / len;
+                var m = Math.Min(CellSize * 0.25f, len * 0.25f) / len;
                 var ab = b - a;
                 a += ab * m;
                 b -= ab * m;
@@ -219,11 +227,13 @@ internal sealed partial class NavMeshData
             _left[n] = side > 0 ? b : a;
             _right[n] = side > 0 ? a : b;
             _portalRect[n] = from;
+            _portalNext[n] = _route[i];
             n++;
         }
         _left[n] = e2;
         _right[n] = e2;
         _portalRect[n] = _route[routeLength - 1];
+        _portalNext[n] = _route[routeLength - 1];
         n++;
 
         path.Add(start);
@@ -244,7 +254,7 @@ internal sealed partial class NavMeshData
                 }
                 else
                 {
-                    AddCorner(path, left, _portalRect[leftIndex]);
+                    AddCorner(path, left, _portalRect[leftIndex], _portalNext[leftIndex]);
                     apex = left;
                     apexIndex = leftIndex;
                     right = apex;
@@ -262,7 +272,7 @@ internal sealed partial class NavMeshData
                 }
                 else
                 {
-                    AddCorner(path, right, _portalRect[rightIndex]);
+                    AddCorner(path, right, _portalRect[rightIndex], _portalNext[rightIndex]);
                     apex = right;
                     apexIndex = rightIndex;
                     left = apex;
@@ -275,12 +285,85 @@ internal sealed partial class NavMeshData
         var last = path.Corners[^1];
         if (new Vector2(last.X, last.Z) != e2 || path.CornerCount == 1) path.Add(end);
         else path.Set(path.CornerCount - 1, end);
+        KeepLegsOnSurface(path);
     }
 
-    private void AddCorner(NavPath path, Vector2 p, int rect)
+    /// <summary>A corner kept inside the rectangle before its portal can leave the next leg cutting across an
+    /// edge of that rectangle that nothing walkable lies beyond (the leg runs almost along the portal). Such a
+    /// corner moves into the rectangle after the portal instead, or back onto the portal itself.</summary>
+    private void KeepLegsOnSurface(NavPath path)
+    {
+        var inset = CellSize * 0.25f;
+        for (var i = 1; i < path.CornerCount - 1 && i < _cornerNext.Length; i++)
+        {
+            var corners = path.Corners;
+            var prev = corners[i - 1];
+            var next = corners[i + 1];
+            if (LegWalkable(prev, corners[i]) && LegWalkable(corners[i], next)) continue;
+            var raw = _cornerRaw[i];
+            var after = ClampToRect(_cornerNext[i], raw.X, raw.Y, out _, inset);
+            if (LegWalkable(prev, after) && LegWalkable(after, next))
+            {
+                path.Set(i, after);
+                continue;
+            }
+            var onPortal = ClampToRect(_cornerNext[i], raw.X, raw.Y, out _);
+            if (LegWalkable(prev, onPortal) && LegWalkable(onPortal, next)) path.Set(i, onPortal);
+        }
+    }
+
+    /// <summary>True when walking cell by cell from <paramref name="a"/> straight to <paramref name="b"/> needs
+    /// no missing link (a diagonal step may go either way round). Unknown ground counts as walkable.</summary>
+    private bool LegWalkable(Vector3 a, Vector3 b)
+    {
+        var span = SpanAt(a, Settings.AgentHeight);
+        if (span < 0 || !CellOf(a.X, a.Z, out var cx, out var cz)) return true;
+        var len = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        var steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.25f)));
+        for (var k = 1; k <= steps; k++)
+        {
+            var t = k / (float)steps;
+            var tx = (int)MathF.Floor((a.X + (b.X - a.X) * t - MinX) / CellSize);
+            var tz = (int)MathF.Floor((a.Z + (b.Z - a.Z) * t - MinZ) / CellSize);
+            while (cx != tx || cz != tz)
+            {
+                var dx = tx > cx ? 0 : tx < cx ? 2 : -1;
+                var dz = tz > cz ? 1 : tz < cz ? 3 : -1;
+                var next = -1;
+                if (dx >= 0 && dz >= 0)
+                {
+                    var viaX = Links[span * 4 + dx];
+                    if (viaX >= 0) viaX = Links[viaX * 4 + dz];
+                    var viaZ = Links[span * 4 + dz];
+                    if (viaZ >= 0) viaZ = Links[viaZ * 4 + dx];
+                    next = viaX >= 0 ? viaX : viaZ;
+                    if (next < 0) return false;
+                    cx += Dx[dx];
+                    cz += Dz[dz];
+                }
+                else
+                {
+                    var d = dx >= 0 ? dx : dz;
+                    next = Links[span * 4 + d];
+                    if (next < 0) return false;
+                    cx += Dx[d];
+                    cz += Dz[d];
+                }
+                span = next;
+            }
+        }
+        return true;
+    }
+
+    private void AddCorner(NavPath path, Vector2 p, int rect, int nextRect)
     {
         var last = path.Corners[^1];
         if (Vector2.DistanceSquared(new Vector2(last.X, last.Z), p) < 1e-8f) return;
+        if (path.CornerCount < _cornerRaw.Length)
+        {
+            _cornerRaw[path.CornerCount] = p;
+            _cornerNext[path.CornerCount] = nextRect;
+        }
         // A corner exactly on a cell edge can leave an agent in the row beside an obstacle's corner,
         // where the walk toward the next corner is blocked on one axis and needs nothing on the other.
         path.Add(ClampToRect(rect, p.X, p.Y, out _, CellSize * 0.25f));

@@ -99,8 +99,11 @@ internal sealed partial class NavMeshData
             z0 += iz0;
             z1 -= iz0;
         }
-        var px = Math.Clamp(x, x0, x1);
-        var pz = Math.Clamp(z, z0, z1);
+        // The far edges belong to the next cells, which may not be walkable: a point clamped onto
+        // them would be found again by SpanAt as off the surface, so it stays a hair inside.
+        var e = CellSize * 1e-3f;
+        var px = Math.Clamp(x, x0, MathF.Max(x0, x1 - e));
+        var pz = Math.Clamp(z, z0, MathF.Max(z0, z1 - e));
         var ix = Math.Clamp((int)MathF.Floor((px - MinX) / CellSize), RX0[rect], RX1[rect]);
         var iz = Math.Clamp((int)MathF.Floor((pz - MinZ) / CellSize), RZ0[rect], RZ1[rect]);
         span = SpanInRect(ix, iz, rect);

@@ -42,6 +42,10 @@ public sealed class NavSurface : Component
     /// could walk to, is not a place to spawn).</summary>
     public float MinRegionArea { get; set; } = 2f;
 
+    /// <summary>When set, only the walkable regions these points stand on are kept (world metres), for
+    /// example a map's spawn points: everything else is out of reach of whoever starts there.</summary>
+    public Vector3[]? KeepRegionsAt { get; set; }
+
     /// <summary>True once baked.</summary>
     public bool IsBaked => Data is not null;
 
@@ -74,7 +78,7 @@ public sealed class NavSurface : Component
     public NavBakeSettings Settings => new(
         BoundsCenter - BoundsSize * 0.5f,
         BoundsCenter + BoundsSize * 0.5f,
-        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize, MinRegionArea);
+        AgentRadius, AgentHeight, MaxSlopeDegrees, StepHeight, CellSize, MinRegionArea, KeepRegionsAt);
 
     protected override void OnEnable()
     {

@@ -72,7 +72,7 @@ public class AiStuckMonitor : Component, IUpdate
     {
         var nav = w.Nav!;
         var state = w.Agent?.stateMachine?.currentState.ToString() ?? "chaser";
-        return $"{state}, on surface {nav.IsOnNavMesh}, path {nav.HasPath}, pending {nav.PathPending}, remaining {nav.RemainingDistance:0.0}, speed {nav.Speed:0.0}, stopped {nav.IsStopped}";
+        return $"{state}, on surface {nav.IsOnNavMesh}, path {nav.HasPath}, pending {nav.PathPending}, remaining {nav.RemainingDistance:0.0}, speed {nav.Speed:0.0}, stopped {nav.IsStopped}, next corner {nav.SteeringTarget}, destination {nav.Destination}";
     }
 
     private static bool ShouldBeWalking(Watched w)

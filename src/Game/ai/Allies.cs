@@ -119,8 +119,15 @@ public class Allies : Component, IUpdate, ITriggerHandler
         else if (o.CompareTag("Human"))
         {
             NewWanderPoint();
-            agent.Speed -= chaseSpeedMultiplier;
+            SlowDown();
         }
+    }
+
+    // Leaving the trigger is counted even when the entering was not (it happened before the round
+    // started), so a plain decrement could leave the chaser at speed 0 or walking backwards for good.
+    private void SlowDown()
+    {
+        if (agent is not null) agent.Speed = MathF.Max(chaseSpeedMultiplier, agent.Speed - chaseSpeedMultiplier);
     }
 
     /// <summary>Runs at where the human stands now (not followed afterwards) and bites a moment later.</summary>
@@ -167,7 +174,7 @@ public class Allies : Component, IUpdate, ITriggerHandler
     public void StopChasingPlayer()
     {
         isChasingPlayer = false;
-        if (agent is not null) agent.Speed -= chaseSpeedMultiplier;
+        SlowDown();
         StopAllRoutines();
     }
 

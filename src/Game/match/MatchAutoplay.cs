@@ -171,6 +171,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private void Think()
     {
         var from = _player!.Transform.Position;
+        if (GameManager.playerMode == PlayerMode.Monster && ThinkNextbot(from)) return;
         _target = GameManager.playerMode == PlayerMode.Monster ? NearestHuman(from) : NearestChaser(from);
         SceneObject? pickup = null;
         if (GameManager.playerMode == PlayerMode.Human && Unarmed) pickup = NearestFreeGun(from);
@@ -384,6 +385,44 @@ public sealed class MatchAutoplay : Component, IUpdate
         }
         return best;
     }
+
+    /// <summary>The Nextbot can only touch a victim it can walk to: a human on top of a prop or a
+    /// bleacher is skipped for the nearest one with a whole path. False when none has one.</summary>
+    private bool ThinkNextbot(Vector3 from)
+    {
+        var list = characterSpawner?.team1Characters;
+        if (list is null || !NavMesh.SamplePosition(from, out var start, 3f)) return false;
+        var tried = 0;
+        var lastD = -1f;
+        // Nearest first without sorting: each pass takes the nearest beyond the last one tried.
+        while (tried++ < MaxVictimsTried)
+        {
+            SceneObject? best = null;
+            var bestD = float.MaxValue;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.IsAlive() || c.GetComponent<Health>() is not { currentHealth: > 0f }) continue;
+                var d = Vector3.DistanceSquared(from, c.Transform.Position);
+                if (d > lastD && d < bestD)
+                {
+                    bestD = d;
+                    best = c;
+                }
+            }
+            if (best is null) return false;
+            lastD = bestD;
+            if (!NavMesh.SamplePosition(best.Transform.Position, out var end, 3f)) continue;
+            if (!NavMesh.CalculatePath(start.Position, end.Position, _path) || _path.Status != NavPathStatus.Complete) continue;
+            _target = best;
+            _goal = NextCorner(from);
+            _hasGoal = true;
+            return true;
+        }
+        return false;
+    }
+
+    private const int MaxVictimsTried = 6;
 
     private SceneObject? NearestHuman(Vector3 from)
     {

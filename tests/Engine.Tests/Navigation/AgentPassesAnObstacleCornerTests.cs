@@ -44,4 +44,38 @@ public class AgentPassesAnObstacleCornerTests
         }
         Assert.True(stalled.Count == 0, string.Join("\n", stalled));
     }
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void A_path_round_the_end_of_a_wall_from_right_beside_it_stays_on_the_surface(float cellSize)
+    {
+        var stalled = new List<string>();
+        for (var k = 0; k < 8; k++)
+        {
+            // Just north of a wall that ends at x = -2, close to its end; the goal lies south-west of it.
+            var start = new Vector3(-2.9f + k * 0.1f, 0f, -1.2f + (k % 3) * 0.15f);
+            var goal = new Vector3(-6f, 0f, -7f);
+            NavAgent agent = null!;
+            using var h = NavFixture.Scene(() =>
+            {
+                NavFixture.Floor(cellSize);
+                NavFixture.Wall(new Vector3(-10f, 0f, -2f), new Vector3(-2.5f, 0f, -2f));
+                var o = new SceneObject("Agent");
+                o.Transform.Position = start;
+                agent = o.AddComponent<NavAgent>();
+                agent.Speed = 3.5f;
+            });
+            h.Step();
+            var path = new NavPath(64);
+            Assert.True(NavMesh.CalculatePath(start, goal, path));
+            if (!NavFixture.StaysOnSurface(path.Corners))
+                stalled.Add($"{start}: the path leaves the surface: {string.Join(" ", path.Corners.ToArray())}");
+            agent.SetDestination(goal);
+            var frames = h.StepUntil(() => !agent.PathPending && !agent.HasPath, 60 * 10);
+            var p = agent.Transform.Position;
+            if (frames < 0 || Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(goal.X, goal.Z)) > 0.3f)
+                stalled.Add($"{start} stopped at {p}");
+        }
+        Assert.True(stalled.Count == 0, string.Join("\n", stalled));
+    }
 }

@@ -262,6 +262,60 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_shoved_off_its_path_into_a_pocket_plans_again_and_walks_out()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            // A pocket open to the west, between the agent and its goal.
+            NavFixture.Wall(new Vector3(1f, 0f, 2f), new Vector3(5f, 0f, 2f));
+            NavFixture.Wall(new Vector3(1f, 0f, -2f), new Vector3(5f, 0f, -2f));
+            NavFixture.Wall(new Vector3(5f, 0f, -2f), new Vector3(5f, 0f, 2f));
+            agent = Agent(new Vector3(-7f, 0f, 3.2f), speed: 4f);
+        });
+        var goal = new Vector3(8f, 0f, 0f);
+        h.Step();
+        agent.SetDestination(goal);
+        h.Step(20);
+        Assert.True(agent.HasPath);
+        var next = agent.SteeringTarget;
+        Assert.True(next.Z > 2f, $"the path should pass north of the pocket, heads for {next}");
+
+        // Knocked into the far end of the pocket, with the next corner beyond its north wall.
+        agent.Transform.Position = new Vector3(4f, 0f, 1f);
+        var frames = h.StepUntil(() => !agent.HasPath && !agent.PathPending, 60 * 10);
+
+        Assert.True(frames > 0, $"the agent stayed at {agent.Transform.Position}");
+        Assert.True(Flat(agent.Transform.Position, goal) < 0.1f);
+    }
+
+    [Fact]
+    public void An_agent_sliding_along_a_wall_away_from_its_corner_plans_again_and_goes_round()
+    {
+        NavAgent agent = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            NavFixture.Floor();
+            // A long wall between the agent and its goal; its near end is a metre north of the agent.
+            NavFixture.Wall(new Vector3(0f, 0f, -9.5f), new Vector3(0f, 0f, 5f));
+            agent = Agent(new Vector3(-7f, 0f, 3.5f), speed: 3.5f);
+        });
+        var goal = new Vector3(-8f, 0f, 3.3f);
+        h.Step();
+        agent.SetDestination(goal);
+        h.Step(2);
+        Assert.True(agent.HasPath);
+
+        // Carried to the far side of the wall: the goal lies straight through it, a little to the south.
+        agent.Transform.Position = new Vector3(0.7f, 0f, 4f);
+        var frames = h.StepUntil(() => !agent.HasPath && !agent.PathPending, 60 * 8);
+
+        Assert.True(frames > 0, $"the agent was still at {agent.Transform.Position}");
+        Assert.True(Flat(agent.Transform.Position, goal) < 0.1f);
+    }
+
+    [Fact]
     public void Rebuild_makes_walking_agents_go_round_a_new_wall()
     {
         NavAgent agent = null!;

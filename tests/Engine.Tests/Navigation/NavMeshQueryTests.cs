@@ -66,6 +66,42 @@ public class NavMeshQueryTests
         Assert.True(hit.Distance <= maxDistance);
     }
 
+    [Theory]
+    [InlineData(13f, 0f)]   // past the east edge: the far side of the last cell
+    [InlineData(0f, 13f)]   // past the north edge
+    [InlineData(-13f, 0f)]
+    public void A_point_sampled_off_an_edge_is_one_an_agent_stands_on(float x, float z)
+    {
+        using var h = NavFixture.Scene(() => NavFixture.Floor());
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, 4f));
+        var agent = new SceneObject("Agent");
+        agent.Transform.Position = hit.Position;
+        Assert.True(agent.AddComponent<NavAgent>().IsOnNavMesh, $"an agent put at the sampled point {hit.Position} is off the surface");
+        Assert.True(NavMesh.SamplePosition(hit.Position, out var again, 0.01f));
+        Assert.Equal(0f, Vector3.Distance(hit.Position, again.Position), 3);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void Kept_regions_are_the_ones_the_seed_points_stand_on(bool seeded, int regions)
+    {
+        NavSurface? surface = null;
+        using var h = NavFixture.Scene(() =>
+        {
+            surface = NavFixture.Floor();
+            // A block far too tall to step onto, with a roomy top.
+            BoxSolid.Place("Block", new Vector3(5f, 1.5f, 5f), new Vector3(6f, 3f, 6f));
+            // The seed stands beside the wall of the floor, on a cell the agent radius erodes.
+            if (seeded) surface.KeepRegionsAt = [new Vector3(-9.9f, 0f, -9.9f)];
+        });
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(-5f, 0f, -5f), out _, 0.1f), "the floor stays");
+        Assert.Equal(regions, surface!.RegionCount);
+        Assert.Equal(!seeded, NavMesh.SamplePosition(new Vector3(5f, 3f, 5f), out _, 0.1f));
+    }
+
     [Fact]
     public void Every_triangulation_vertex_samples_back_onto_the_surface()
     {

@@ -95,6 +95,26 @@ public class AlliesTests
         Assert.False(chaser.isChasingPlayer);
     }
 
+    [Theory]
+    [InlineData(false)] // a human combatant
+    [InlineData(true)]  // the human player
+    public void Someone_who_stood_in_range_before_the_start_and_leaves_after_it_does_not_stop_the_chaser(bool player)
+    {
+        using var s = new AiTestScene(matchStarted: false);
+        var chaser = s.Chaser(Vector3.Zero);
+        SceneObject near = player ? Player(new Vector3(0f, 1f, 1.5f)).SceneObject : Dummy(s, new Vector3(0f, 0f, 1.5f)).SceneObject;
+        s.H.StepSeconds(0.5f);
+        GameManager.isGameStart = true;
+        s.H.StepSeconds(0.2f);
+        near.Transform.Position = new Vector3(0f, 0f, 60f);
+        s.H.StepSeconds(0.2f);
+
+        Assert.Equal(chaser.chaseSpeedMultiplier, chaser.agent!.Speed);
+        var from = chaser.Transform.Position;
+        s.H.StepSeconds(1f);
+        Assert.True(Vector3.Distance(from, chaser.Transform.Position) > 1f, "the chaser stands still");
+    }
+
     [Fact]
     public void A_wandering_chaser_walks_between_points_of_the_map_box()
     {

@@ -99,3 +99,31 @@ public class ScoreAndRewardTests
         Assert.InRange(slider.Value, 0.45f, 0.55f);
     }
 }
+
+public class RoundSaveTests
+{
+    [Fact]
+    public void After_a_won_round_the_save_file_holds_the_quest_counters_the_kill_and_the_coins()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("cf-round-save").FullName, "save.json");
+        using var m = new MatchRig(beforeLoad: () => SaveStore.Current = SaveStore.Open(file));
+        m.PastCountdown();
+        var chaser = Find.First<CharacterSpawner>()!.team2Characters[0].GetComponent<AlliesStat>()!;
+        chaser.TakeDamage(1000f);
+        Assert.Equal(1, m.Board.UpdatePlayerScoreUI());
+        foreach (var row in LeaderboardManager.team2Leaderboard) row.Score = 0;
+        m.EndRound();
+        Assert.Equal("YOUR TEAM WIN", m.UI.TitleFinal!.text);
+        var reward = m.UI.reward!.GetComponent<Reward>()!;
+        reward._slider!.SetValueWithoutNotify(0.5f);
+        reward._sliderTween.Pause();
+        reward._button!.Press();
+
+        // Read back from the file, as the next run would.
+        var saved = SaveStore.Open(file);
+        Assert.Equal(1, saved.Load("StartMatch_Value", 0));
+        Assert.Equal(1, saved.Load("WinRound_Value", 0));
+        Assert.Equal(500, saved.Load("UserCoin", 0));
+        Assert.Equal(5, saved.Load("PlayerKill", 0));
+    }
+}
