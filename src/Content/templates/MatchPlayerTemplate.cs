@@ -30,7 +30,7 @@ public static class MatchPlayerTemplate
         return root;
     }
 
-    // The view sinks to the floor and rolls over; held on its first frame until death plays it.
+    // The view sinks to the floor (the look keeps the pivot's rotation); held on its first frame until death plays it.
     private static AnimatorController DeathController()
     {
         if (_death is not null) return _death;
@@ -38,9 +38,9 @@ public static class MatchPlayerTemplate
         var layer = c.AddLayer("Base");
         var state = layer.AddState(PlayerStats.DeathStateName, 1.2f);
         state.HoldAtEnd = true;
-        state.Track("Camera World")
+        state.Track("Camera Pivot")
             .Key(0f, Vector3.Zero, Vector3.Zero)
-            .Key(1f, new Vector3(0f, -1.3f, 0f), new Vector3(0f, 0f, 70f));
+            .Key(1f, new Vector3(0f, -1.3f, 0f), Vector3.Zero);
         layer.DefaultState = PlayerStats.DeathStateName;
         _death = c;
         return c;

@@ -47,6 +47,22 @@ public class PlayerStatsTests
         Assert.Equal(0f, state.NormalizedTime);
     }
 
+    [Fact]
+    public void On_death_the_view_sinks_to_the_floor_and_a_respawn_puts_it_back()
+    {
+        using var m = new MatchRig(map: Map.Labyrinth);
+        m.PastCountdown();
+        var eye = m.Player.Transform.Find("Camera Pivot/Camera World")!;
+        var standing = eye.Position.Y - m.Player.Transform.Position.Y;
+        m.Stats.TakeDamage(500f);
+        m.H.Step(90);
+        var lying = eye.Position.Y - m.Player.Transform.Position.Y;
+        Assert.True(standing - lying > 1f, $"eye at {standing:0.00} m standing, {lying:0.00} m dead");
+        m.UI.OnRespawnPlayer();
+        m.H.Step(3);
+        Assert.Equal(standing, eye.Position.Y - m.Player.Transform.Position.Y, 1);
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(true, 1)]
