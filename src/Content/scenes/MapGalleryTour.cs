@@ -19,6 +19,9 @@ public sealed class MapGalleryTour : Component, IUpdate
     /// <summary>Time spent on each map, seconds.</summary>
     public float secondsPerMap = 6f;
 
+    /// <summary>Stays on the first map, flying its flight again each time it ends, instead of moving on.</summary>
+    public bool holdMap;
+
     private SceneObject? _map;
     private float _time;
 
@@ -36,8 +39,12 @@ public sealed class MapGalleryTour : Component, IUpdate
         _time += Time.DeltaTime;
         if (_time >= secondsPerMap)
         {
-            Show((CurrentMap + 1) % MapTemplates.All.Length);
-            return;
+            if (holdMap) _time -= secondsPerMap;
+            else
+            {
+                Show((CurrentMap + 1) % MapTemplates.All.Length);
+                return;
+            }
         }
         PlaceCamera(_time / secondsPerMap);
     }
