@@ -23,8 +23,14 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibSceneRenderer _scene = new();
     private readonly RaylibCanvasRenderer _canvas = new();
 
-    private RaylibBackend()
+    private readonly bool _paced;
+    private int _frameRate;
+
+    private RaylibBackend(bool paced)
     {
+        _paced = paced;
+        _frameRate = paced ? Time.TargetFrameRate : 0;
+        SetTargetFPS(_frameRate);
     }
 
     public bool HasWindow => true;
@@ -52,15 +58,20 @@ public sealed unsafe class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
         if (options.Fullscreen) ToggleFullscreen();
-        SetTargetFPS(Time.TargetFrameRate);
         Chasefield.Engine.Audio.AudioDevice.Current = RaylibAudioDevice.Open();
-        return new RaylibBackend();
+        return new RaylibBackend(options.Paced);
     }
 
     public bool BeginFrame()
     {
         if (WindowShouldClose()) return false;
         if (IsKeyPressed(KeyboardKey.F3)) ShowLogOverlay = !ShowLogOverlay;
+        // The game may change its frame rate at any time (0: uncapped).
+        if (_paced && Time.TargetFrameRate != _frameRate)
+        {
+            _frameRate = Time.TargetFrameRate;
+            SetTargetFPS(_frameRate);
+        }
         _input.Poll();
         return true;
     }
