@@ -40,6 +40,16 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Draws the log's recent lines over everything (F3 toggles).</summary>
     public bool ShowLogOverlay { get; set; }
 
+    /// <summary>GPU meshes and textures held now, and uploads so far.</summary>
+    public GpuResourceCounts GpuResources
+    {
+        get
+        {
+            var s = _scene.Resources;
+            return new GpuResourceCounts(s.Meshes, s.Textures + _canvas.TextureCount, s.Uploads + _canvas.Uploads);
+        }
+    }
+
     /// <summary>Opens the window, or returns null with the reason (no display, no GL).</summary>
     public static RaylibBackend? TryCreate(WindowOptions options, out string reason)
     {
@@ -81,6 +91,10 @@ public sealed unsafe class RaylibBackend : IBackend
         BeginDrawing();
         DrawFrame(loop);
         EndDrawing();
+        var gpu = GpuResources;
+        RunCounters.Set("render_gpu_meshes", gpu.Meshes);
+        RunCounters.Set("render_gpu_textures", gpu.Textures);
+        RunCounters.Set("render_gpu_uploads", gpu.Uploads);
     }
 
     /// <summary>One picture: the 3D views, then the canvases, then the overlays.</summary>

@@ -46,6 +46,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes and textures of the scene on the GPU, and uploads so far.</summary>
+    public GpuResourceCounts Resources => new(_gpu.MeshCount, _gpu.TextureCount, _gpu.MeshUploads + _gpu.TextureUploads);
+
     private sealed class Batch
     {
         public EMesh Mesh = null!;

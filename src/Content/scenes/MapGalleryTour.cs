@@ -11,13 +11,16 @@ public sealed class MapGalleryTour : Component, IUpdate
 {
     public const int Billboards = 20;
 
+    /// <summary>Time on each map unless set otherwise, seconds.</summary>
+    public const float SecondsPerMap = 6f;
+
     public Camera? camera;
 
     /// <summary>Shows the name of the map on show, when set.</summary>
     public Chasefield.Engine.UI.Text? title;
 
     /// <summary>Time spent on each map, seconds.</summary>
-    public float secondsPerMap = 6f;
+    public float secondsPerMap = SecondsPerMap;
 
     /// <summary>Stays on the first map, flying its flight again each time it ends, instead of moving on.</summary>
     public bool holdMap;
