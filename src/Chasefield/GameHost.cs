@@ -55,7 +55,7 @@ public static class GameHost
         }
         else
         {
-            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, o.Fullscreen), out var reason);
+            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, o.Fullscreen, Paced: o.FixedDt is null), out var reason);
             if (window is null)
             {
                 Console.Error.WriteLine($"chasefield: {reason}");

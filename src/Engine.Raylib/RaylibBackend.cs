@@ -23,8 +23,14 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibSceneRenderer _scene = new();
     private readonly RaylibCanvasRenderer _canvas = new();
 
-    private RaylibBackend()
+    private readonly bool _paced;
+    private int _frameRate;
+
+    private RaylibBackend(bool paced)
     {
+        _paced = paced;
+        _frameRate = paced ? Time.TargetFrameRate : 0;
+        SetTargetFPS(_frameRate);
     }
 
     public bool HasWindow => true;
@@ -33,6 +39,16 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Draws the log's recent lines over everything (F3 toggles).</summary>
     public bool ShowLogOverlay { get; set; }
+
+    /// <summary>GPU meshes and textures held now, and uploads so far.</summary>
+    public GpuResourceCounts GpuResources
+    {
+        get
+        {
+            var s = _scene.Resources;
+            return new GpuResourceCounts(s.Meshes, s.Textures + _canvas.TextureCount, s.Uploads + _canvas.Uploads);
+        }
+    }
 
     /// <summary>Opens the window, or returns null with the reason (no display, no GL).</summary>
     public static RaylibBackend? TryCreate(WindowOptions options, out string reason)
@@ -52,15 +68,20 @@ public sealed unsafe class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
         if (options.Fullscreen) ToggleFullscreen();
-        SetTargetFPS(Time.TargetFrameRate);
         Chasefield.Engine.Audio.AudioDevice.Current = RaylibAudioDevice.Open();
-        return new RaylibBackend();
+        return new RaylibBackend(options.Paced);
     }
 
     public bool BeginFrame()
     {
         if (WindowShouldClose()) return false;
         if (IsKeyPressed(KeyboardKey.F3)) ShowLogOverlay = !ShowLogOverlay;
+        // The game may change its frame rate at any time (0: uncapped).
+        if (_paced && Time.TargetFrameRate != _frameRate)
+        {
+            _frameRate = Time.TargetFrameRate;
+            SetTargetFPS(_frameRate);
+        }
         _input.Poll();
         return true;
     }
@@ -70,6 +91,10 @@ public sealed unsafe class RaylibBackend : IBackend
         BeginDrawing();
         DrawFrame(loop);
         EndDrawing();
+        var gpu = GpuResources;
+        RunCounters.Set("render_gpu_meshes", gpu.Meshes);
+        RunCounters.Set("render_gpu_textures", gpu.Textures);
+        RunCounters.Set("render_gpu_uploads", gpu.Uploads);
     }
 
     /// <summary>One picture: the 3D views, then the canvases, then the overlays.</summary>

@@ -32,6 +32,14 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     private readonly List<EngineTexture> _stale = new();
     private int _frame;
+    private long _sceneLoads = -1;
+    private int _sceneFrame;
+
+    /// <summary>Pictures on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Pictures sent to the GPU so far (first uploads and updates).</summary>
+    public int Uploads { get; private set; }
 
     private sealed class GpuTexture
     {
@@ -53,7 +61,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     public void Draw(GameLoop loop)
     {
         _frame++;
-        if (_frame % 300 == 0) FreeUnused();
+        TrackSceneChanges(loop);
+        if (_frame % 300 == 0) FreeUnused(_frame - UnusedFramesBeforeFree);
         var ui = loop.GetSystem<UiSystem>();
         if (ui is null) return;
         var sw = GetScreenWidth();
@@ -329,9 +338,11 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
             {
                 fixed (uint* p = t.Pixels) UpdateTexture(g.Texture, p);
                 g.Version = t.Version;
+                Uploads++;
             }
             return g.Texture;
         }
+        Uploads++;
         Texture2D tex;
         fixed (uint* p = t.Pixels)
         {
@@ -343,11 +354,25 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         return tex;
     }
 
-    private void FreeUnused()
+    /// <summary>After a scene change, the pictures the new scene has not drawn in its first frames go with the old one.</summary>
+    private void TrackSceneChanges(GameLoop loop)
+    {
+        var loads = loop.SceneSet.LoadCount;
+        if (loads != _sceneLoads)
+        {
+            _sceneLoads = loads;
+            _sceneFrame = _frame;
+            return;
+        }
+        if (_frame == _sceneFrame + 3) FreeUnused(_sceneFrame);
+    }
+
+    /// <summary>Frees every picture not drawn since <paramref name="sinceFrame"/>.</summary>
+    private void FreeUnused(int sinceFrame)
     {
         _stale.Clear();
         foreach (var (t, g) in _textures)
-            if (_frame - g.LastFrame > UnusedFramesBeforeFree) _stale.Add(t);
+            if (g.LastFrame < sinceFrame) _stale.Add(t);
         for (var i = 0; i < _stale.Count; i++)
         {
             UnloadTexture(_textures[_stale[i]].Texture);

@@ -46,11 +46,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes and textures of the scene on the GPU, and uploads so far.</summary>
+    public GpuResourceCounts Resources => new(_gpu.MeshCount, _gpu.TextureCount, _gpu.MeshUploads + _gpu.TextureUploads);
+
     private sealed class Batch
     {
         public EMesh Mesh = null!;
         public EMaterial Material = null!;
         public Matrix4x4[] Matrices = new Matrix4x4[8];
+        // Distance of each instance's nearest point from the view, metres: the draw order inside the group.
+        public float[] Distances = new float[8];
         public int Count;
         public float Nearest;
     }
@@ -274,8 +279,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var s = r.Transform.LossyScale;
             var radius = ((mesh.BoundsMax - mesh.BoundsMin) * 0.5f).Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!InView(view, center, radius)) continue;
-            var b = AddInstance(mesh, mat, m);
-            b.Nearest = MathF.Min(b.Nearest, MathF.Max(0f, Vector3.Distance(center, view.Position) - radius));
+            var near = MathF.Max(0f, Vector3.Distance(center, view.Position) - radius);
+            var b = AddInstance(mesh, mat, m, near);
+            b.Nearest = MathF.Min(b.Nearest, near);
         }
         // PERF: nearest groups first, so the depth test rejects hidden pixels before they are shaded.
         // Insertion sort: the order barely changes between frames, and List.Sort would allocate a delegate.
@@ -294,11 +300,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             var b = _batches[i];
             if (b.Count == 0) continue;
+            // PERF: and inside a group nearest first too (a wall batch holds the walls in front and the rooms
+            // behind them). The generic key/item sort allocates nothing once its comparer is made.
+            if (b.Count > 1) Array.Sort(b.Distances, b.Matrices, 0, b.Count);
             DrawBatch(b, Vector4.Zero, 0f);
         }
     }
 
-    private Batch AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world)
+    private Batch AddInstance(EMesh mesh, EMaterial mat, in Matrix4x4 world, float distance = 0f)
     {
         var key = (mesh, mat.Texture, mat.Lit, mat.WorldUv, mat.Tiling, mat.Emission, mat.Color.A);
         if (!_batchIndex.TryGetValue(key, out var b))
@@ -307,7 +316,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             _batchIndex[key] = b;
             _batches.Add(b);
         }
-        if (b.Count == b.Matrices.Length) Array.Resize(ref b.Matrices, b.Count * 2);
+        if (b.Count == b.Matrices.Length)
+        {
+            Array.Resize(ref b.Matrices, b.Count * 2);
+            Array.Resize(ref b.Distances, b.Count * 2);
+        }
+        b.Distances[b.Count] = distance;
         var m = Matrix4x4.Transpose(world);
         // The transposed matrix's bottom row is free for an affine transform: the shader reads the colour there.
         var c = mat.Color;

@@ -8,6 +8,9 @@ internal static class RaylibShaders
 {
     // Every mesh is drawn instanced (one instance for a lone object): the model matrix is a per-instance
     // attribute, and the library sends view * projection as mvp.
+    // PERF: the light and the world-space texture coordinates are worked out per vertex. The light is a sun
+    // and an ambient term with no highlights, and level boxes have one normal per face, so this gives the same
+    // picture as per pixel for a fraction of the cost in software rasterisers.
     public const string MeshVs = """
         #version 330
         in vec3 vertexPosition;
@@ -17,9 +20,16 @@ internal static class RaylibShaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform float inflate;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float worldUv;
+        uniform vec2 tiling;
+        uniform float emission;
         out vec3 fragWorldPos;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
@@ -34,9 +44,26 @@ internal static class RaylibShaders
             vec3 n = normalize(normalMatrix * vertexNormal);
             vec4 world = model * vec4(vertexPosition, 1.0);
             world.xyz += n * inflate;
+            vec2 uv = vertexTexCoord * tiling;
+            if (worldUv > 0.5)
+            {
+                // Level geometry: texels follow the world along the face, whatever the box's scale.
+                vec3 a = abs(n);
+                if (a.y >= a.x && a.y >= a.z) uv = world.xz * tiling;
+                else if (a.x >= a.z) uv = vec2(world.z, -world.y) * tiling;
+                else uv = vec2(world.x, -world.y) * tiling;
+            }
+            vec3 light = vec3(1.0);
+            if (lit > 0.5)
+            {
+                float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+                // A little light from below keeps undersides from going flat black.
+                float sky = 0.5 + 0.5 * n.y;
+                light = ambientColor * (0.75 + 0.5 * sky) + lightColor * ndl;
+            }
             fragWorldPos = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragNormal = n;
+            fragTexCoord = uv;
+            fragLight = mix(light, vec3(1.0), emission);
             fragColor = vertexColor * vec4(tint, 1.0);
             gl_Position = mvp * world;
         }
@@ -46,46 +73,21 @@ internal static class RaylibShaders
         #version 330
         in vec3 fragWorldPos;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogNear;
         uniform float fogFar;
-        uniform float lit;
-        uniform float worldUv;
-        uniform vec2 tiling;
-        uniform float emission;
         uniform vec4 overrideColor;
         out vec4 finalColor;
         void main()
         {
             if (overrideColor.a > 0.0) { finalColor = overrideColor; return; }
-            vec3 n = normalize(fragNormal);
-            vec2 uv = fragTexCoord * tiling;
-            if (worldUv > 0.5)
-            {
-                // Level geometry: texels follow the world along the face, whatever the box's scale.
-                vec3 a = abs(n);
-                if (a.y >= a.x && a.y >= a.z) uv = fragWorldPos.xz * tiling;
-                else if (a.x >= a.z) uv = vec2(fragWorldPos.z, -fragWorldPos.y) * tiling;
-                else uv = vec2(fragWorldPos.x, -fragWorldPos.y) * tiling;
-            }
-            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (lit > 0.5)
-            {
-                float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-                // A little light from below keeps undersides from going flat black.
-                float sky = 0.5 + 0.5 * n.y;
-                rgb = base.rgb * (ambientColor * (0.75 + 0.5 * sky) + lightColor * ndl);
-            }
-            rgb = mix(rgb, base.rgb, emission);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb * fragLight;
             float dist = length(viewPos - fragWorldPos);
             float fog = clamp((dist - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Chasefield.Content.Scenes;
+using Chasefield.Engine;
+using Chasefield.Engine.Rendering;
+using Chasefield.Engine.Storage;
 using Raylib_cs;
 
 namespace Chasefield.Smoke.Tests;
@@ -62,5 +67,37 @@ public class MapGallerySmokeTests
                 Assert.True(d > 12f, $"{means[i].Map} and {means[j].Map} look the same on average");
             }
         }
+    }
+
+    [Fact]
+    public void On_every_map_the_flight_keeps_the_whole_row_of_faces_ahead_of_the_camera()
+    {
+        Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
+        SaveStore.Current = SaveStore.InMemory();
+        GameManager.ResetAll();
+        GameManager.selectedMap = Map.Labyrinth;
+        const float dt = 0.1f;
+        var loop = new GameLoop();
+        SceneCatalog.RegisterAll(loop.SceneSet);
+        loop.SceneSet.Load(MapGalleryScene.Name);
+        loop.RunFrame(dt);
+        var tour = Find.First<MapGalleryTour>()!;
+        var seen = new HashSet<int>();
+        for (var i = 0; tour.MapsShown <= Maps.Length; i++)
+        {
+            Assert.True(i < 1000, "the gallery did not go round the maps");
+            seen.Add(tour.CurrentMap);
+            var cam = Camera.Main!.Transform;
+            var faces = Find.All<BillboardRenderer>();
+            Assert.Equal(MapGalleryTour.Billboards, faces.Count);
+            foreach (var face in faces)
+            {
+                var ahead = Vector3.Dot(face.Center - cam.Position, cam.Forward);
+                Assert.True(ahead > 4f, $"{Maps[tour.CurrentMap]} at frame {i}: {face.SceneObject.Name} is only {ahead:0.0} m ahead of the camera");
+            }
+            loop.RunFrame(dt);
+        }
+        Assert.Equal(Maps.Length, seen.Count);
+        GameManager.ResetAll();
     }
 }

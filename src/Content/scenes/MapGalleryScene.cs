@@ -9,7 +9,14 @@ public static class MapGalleryScene
 {
     public const string Name = "MapGallery";
 
-    public static void Build(Scene scene)
+    /// <summary>The same view held on the selected map, flying its flight over and over: a steady load for frame-time runs.</summary>
+    public const string HoldName = "MapGalleryHold";
+
+    public static void Build(Scene scene) => Build(holdMap: false);
+
+    public static void BuildHold(Scene scene) => Build(holdMap: true);
+
+    private static void Build(bool holdMap)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -18,6 +25,7 @@ public static class MapGalleryScene
         cam.AddComponent<AudioListener>();
         var tour = new SceneObject("Gallery").AddComponent<MapGalleryTour>();
         tour.camera = camera;
+        tour.holdMap = holdMap;
         tour.title = BuildHud();
     }
 

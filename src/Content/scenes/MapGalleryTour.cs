@@ -11,13 +11,19 @@ public sealed class MapGalleryTour : Component, IUpdate
 {
     public const int Billboards = 20;
 
+    /// <summary>Time on each map unless set otherwise, seconds.</summary>
+    public const float SecondsPerMap = 6f;
+
     public Camera? camera;
 
     /// <summary>Shows the name of the map on show, when set.</summary>
     public Chasefield.Engine.UI.Text? title;
 
     /// <summary>Time spent on each map, seconds.</summary>
-    public float secondsPerMap = 6f;
+    public float secondsPerMap = SecondsPerMap;
+
+    /// <summary>Stays on the first map, flying its flight again each time it ends, instead of moving on.</summary>
+    public bool holdMap;
 
     private SceneObject? _map;
     private float _time;
@@ -36,8 +42,12 @@ public sealed class MapGalleryTour : Component, IUpdate
         _time += Time.DeltaTime;
         if (_time >= secondsPerMap)
         {
-            Show((CurrentMap + 1) % MapTemplates.All.Length);
-            return;
+            if (holdMap) _time -= secondsPerMap;
+            else
+            {
+                Show((CurrentMap + 1) % MapTemplates.All.Length);
+                return;
+            }
         }
         PlaceCamera(_time / secondsPerMap);
     }
@@ -66,7 +76,7 @@ public sealed class MapGalleryTour : Component, IUpdate
         }
         // A line-up of the game's models in front of the faces.
         var lineup = new SceneObject("Line-up", _map);
-        lineup.Transform.Position = flight.RowCenter - back * 3.5f;
+        lineup.Transform.Position = flight.RowCenter - back * LineupAhead;
         lineup.Transform.Forward = -back;
         // The soldier wears the wall-vision outline, so the effect shows wherever something hides him.
         var soldier = Models.Human(Models.Soldier, lineup);
@@ -86,14 +96,32 @@ public sealed class MapGalleryTour : Component, IUpdate
     private static void Place(SceneObject model, float acrossMeters, float up = 0f) =>
         model.Transform.LocalPosition = new Vector3(acrossMeters, up, 0);
 
+    /// <summary>How far in front of the faces the models stand, metres.</summary>
+    private const float LineupAhead = 3.5f;
+
+    /// <summary>Closest the camera comes to the line-up, metres along the flight.</summary>
+    public const float StandOff = 6f;
+
     private void PlaceCamera(float t)
     {
         if (camera is null || CurrentMap < 0) return;
         var f = MapTemplates.Flights[CurrentMap];
         var s = t * t * (3 - 2 * t);
-        var at = Vector3.Lerp(f.From, f.To, s);
+        var at = Vector3.Lerp(f.From, GalleryEnd(f), s);
         camera.Transform.Position = at;
         camera.Transform.LookAt(f.LookAt);
+    }
+
+    /// <summary>
+    /// Where the gallery's flight ends: the map's flight may run on past the row of faces (it ends
+    /// wherever the map's intro wants), so it stops <see cref="StandOff"/> in front of the line-up.
+    /// </summary>
+    private static Vector3 GalleryEnd(MapTemplates.Flight f)
+    {
+        var back = Vector3.Normalize(Flat(f.LookAt - f.To));
+        var lineup = f.RowCenter - back * LineupAhead;
+        var past = Vector3.Dot(Flat(f.To - lineup), back) + StandOff;
+        return past > 0 ? f.To - back * past : f.To;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -17,6 +17,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(SceneNames.Empty, -1, EmptyScene.Build));
         scenes.Register(new SceneDefinition(AiArenaScene.Name, -1, AiArenaScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
+        scenes.Register(new SceneDefinition(MapGalleryScene.HoldName, -1, MapGalleryScene.BuildHold));
         scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
         MenuScene.RegisterShowcases(scenes);
     }

@@ -63,8 +63,8 @@ public sealed class MeshBuilder
         AddQuad(center - z, x, y, color);    // -Z face
         AddQuad(center + x, z, y, color);    // +X face
         AddQuad(center - x, -z, y, color);   // -X face
-        AddQuad(center + y, x, -z, color);   // top, seen from above
-        AddQuad(center - y, x, z, color);    // bottom
+        AddQuad(center + y, x, z, color);    // top, seen from above with +Z up the picture
+        AddQuad(center - y, x, -z, color);   // bottom
         return this;
     }
 

@@ -31,7 +31,13 @@ public class MeshBuilderTests
             var n = Vector3.Cross(m.Vertices[b] - m.Vertices[a], m.Vertices[c] - m.Vertices[a]);
             if (n.LengthSquared() < 1e-12f) continue; // degenerate sliver at a pole
             var vn = m.Normals[a] + m.Normals[b] + m.Normals[c];
-            Assert.True(Vector3.Dot(n, vn) > 0, $"{name} triangle {t / 3} faces inwards");
+            Assert.True(Vector3.Dot(n, vn) > 0, $"{name} triangle {t / 3} winds against its normals");
+            // The convex shapes: every face looks away from the middle, or culling opens a hole in them.
+            // (The capsule overlaps whole spheres with its cylinder, so it has hidden inner faces.)
+            if (name is "Plane" or "Quad" or "Capsule") continue;
+            var middle = (m.BoundsMin + m.BoundsMax) / 2;
+            var faceCentre = (m.Vertices[a] + m.Vertices[b] + m.Vertices[c]) / 3;
+            Assert.True(Vector3.Dot(n, faceCentre - middle) > 0, $"{name} triangle {t / 3} faces inwards");
         }
     }
 

@@ -76,4 +76,26 @@ public class ModelTests
         Assert.Equal(Enumerable.Range(0, 6), seen.Order());
         GameManager.ResetAll();
     }
+
+    [Fact]
+    public void The_held_gallery_stays_on_the_selected_map_and_flies_its_flight_again()
+    {
+        using var h = new Harness(frameSeconds: 0.1f);
+        GameManager.selectedMap = Map.Fnaff;
+        SceneCatalog.RegisterAll(h.Scenes);
+        h.Load(MapGalleryScene.HoldName);
+        h.Step();
+        var tour = Find.First<MapGalleryTour>()!;
+        var map = Find.AllWithTag("Map").Single();
+        h.StepSeconds(tour.secondsPerMap / 2f);
+        var midway = Camera.Main!.Transform.Position;
+        h.StepSeconds(tour.secondsPerMap * 0.3f);
+        Assert.NotEqual(midway, Camera.Main!.Transform.Position);
+        h.StepSeconds(tour.secondsPerMap * 1.7f);
+        Assert.Equal((int)Map.Fnaff, tour.CurrentMap);
+        Assert.Equal(1, tour.MapsShown);
+        Assert.Same(map, Find.AllWithTag("Map").Single());
+        Assert.True(Vector3.Distance(midway, Camera.Main!.Transform.Position) < 0.2f, "two flights later the camera is back at the same point");
+        GameManager.ResetAll();
+    }
 }
