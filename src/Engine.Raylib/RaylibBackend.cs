@@ -59,6 +59,9 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
+        // The window library keeps the flags of an earlier window in this process (they are only ever
+        // added to), so a window opened after a hidden one would open hidden and get no input.
+        if (!options.Hidden && IsWindowReady() && IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         if (!IsWindowReady())
         {
             reason = "the window could not be created (OpenGL 3.3 is needed)";
