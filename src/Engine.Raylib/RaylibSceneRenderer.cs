@@ -13,7 +13,8 @@ namespace Chasefield.Engine.Raylib;
 /// <summary>
 /// Draws every enabled camera's view, lowest depth first: opaque meshes (grouped by mesh and material,
 /// one instanced call per group, culled to the view), lines, billboards back to front with transparent
-/// texels cut out, outlines seen through walls, then particles. The engine's axes (+X right, +Z forward)
+/// texels cut out, outlines seen through walls, then particles; last the camera's overlay layers, over
+/// all of it (a first-person view's arms). The engine's axes (+X right, +Z forward)
 /// are mirrored into the library's right-handed view, so front faces are culled as the library's back
 /// faces. Steady frames allocate nothing.
 /// </summary>
@@ -39,6 +40,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private long _sceneLoads = -1;
     private int _sceneFrame;
     private int _frame;
+    // Object layers drawn by the pass under way: a camera's overlay layers are drawn apart from the rest.
+    private int _layers = Layers.AllMask;
 
     /// <summary>Mesh renderers drawn last frame (after culling), for reports.</summary>
     public int DrawnMeshes { get; private set; }
@@ -169,6 +172,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             h = Rlgl.GetFramebufferHeight();
         }
         cam.PixelSize = new Vector2(w, h);
+        _layers = ~cam.OverlayMask;
         var t = cam.Transform;
         var view = new View
         {
@@ -213,8 +217,37 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+        if (cam.OverlayMask != 0) DrawOverlay(cam.OverlayMask, world, view);
+        _layers = Layers.AllMask;
         EndMode3D();
     }
+
+    /// <summary>
+    /// The camera's overlay layers over the rest of its view, with the same projection: the depth alone
+    /// is cleared first (the colour mask keeps the clear off the picture), so nothing drawn before can
+    /// hide them, and they still hide one another in depth order.
+    /// </summary>
+    private void DrawOverlay(int mask, RenderWorld world, in View view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        _layers = mask;
+        Rlgl.SetCullFace(CullFront);
+        DrawMeshes(world, view);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        BeginShaderMode(_spriteShader);
+        SetSpriteCut(0.1f);
+        DrawLines(world, view);
+        DrawBillboards(world, view);
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private bool Drawn(Renderer r) => (_layers & (1 << r.SceneObject.Layer)) != 0;
 
     private static Matrix4x4 WorldNoScale(Transform t) => Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
@@ -272,7 +305,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var r = list[i];
             var mesh = r.Mesh;
             var mat = r.Material;
-            if (mesh is null || mat is null || mesh.VertexCount == 0) continue;
+            if (mesh is null || mat is null || mesh.VertexCount == 0 || !Drawn(r)) continue;
             var m = r.Transform.LocalToWorld;
             var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
             var center = Vector3.Transform(localCenter, m);
@@ -358,7 +391,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if (l.PositionCount < 2) continue;
+            if (l.PositionCount < 2 || !Drawn(l)) continue;
             var col = l.Color;
             Rlgl.Color4f(col.R, col.G, col.B, col.A);
             for (var k = 0; k + 1 < l.PositionCount; k++)
@@ -398,7 +431,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Sprite is null) continue;
+            if (b.Sprite is null || !Drawn(b)) continue;
             var center = b.Center;
             var size = b.WorldSize;
             if (!InView(view, center, MathF.Max(size.X, size.Y))) continue;
@@ -470,7 +503,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 Rlgl.SetCullFace(CullFront);
                 for (var k = 0; k < renderers.Count; k++)
                 {
-                    if (renderers[k] is MeshRenderer { Mesh: { } mesh, Material: { } mat } mr) AddInstance(mesh, mat, mr.Transform.LocalToWorld);
+                    if (renderers[k] is MeshRenderer { Mesh: { } mesh, Material: { } mat } mr && Drawn(mr)) AddInstance(mesh, mat, mr.Transform.LocalToWorld);
                 }
                 for (var k = 0; k < _batches.Count; k++)
                     if (_batches[k].Count > 0) DrawBatch(_batches[k], over, pass == 0 ? o.WidthMeters : 0f);
@@ -480,7 +513,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 SetSpriteCut(0.1f);
                 SetShaderValue(_spriteShader, _sl.Override, over, ShaderUniformDataType.Vec4);
                 for (var k = 0; k < renderers.Count; k++)
-                    if (renderers[k] is BillboardRenderer { Sprite: not null } br) DrawBillboard(br, view, over);
+                    if (renderers[k] is BillboardRenderer { Sprite: not null } br && Drawn(br)) DrawBillboard(br, view, over);
                 Rlgl.DrawRenderBatchActive();
                 SetShaderValue(_spriteShader, _sl.Override, Vector4.Zero, ShaderUniformDataType.Vec4);
                 EndShaderMode();

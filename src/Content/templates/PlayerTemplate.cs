@@ -49,11 +49,14 @@ public static class PlayerTemplate
         var cameraWorld = camObj.AddComponent<Camera>();
         cameraWorld.FieldOfView = character.fieldOfView;
         cameraWorld.NearClip = 0.02f;
+        // The arms and the gun in hand are drawn over the world, so walls and poles close by never hide them.
+        cameraWorld.OverlayMask = 1 << playerLayer;
         camObj.AddComponent<AudioListener>();
         var cameraApplier = camObj.AddComponent<MotionApplier>();
 
-        // The arms camera keeps its field of view for the arms; the renderer draws the arms with
-        // the world camera, so it stays switched off and the arms rig borrows its spread.
+        // The arms camera keeps its field of view for the arms; the world camera draws the arms
+        // (over the world, as its overlay layer), so it stays switched off and the arms rig borrows
+        // its spread.
         var depthObj = new SceneObject("Camera Depth", camObj);
         var cameraDepth = depthObj.AddComponent<Camera>();
         cameraDepth.FieldOfView = character.fieldOfViewWeapon;
@@ -95,6 +98,7 @@ public static class PlayerTemplate
             .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
             .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f));
         knife.AddComponent<MeshRenderer>().Set(kb.Build("Knife"), new Material("Knife", Color.White));
+        OnViewLayer(arms.Transform, playerLayer);
 
         var rig = arms.AddComponent<ArmsRig>();
         rig.inventory = inventory;
@@ -132,6 +136,19 @@ public static class PlayerTemplate
         AddMotions(camObj, cameraApplier, MotionType.Camera, character, movement, animator, feel, inventory, lower);
         AddMotions(arms, itemApplier, MotionType.Item, character, movement, animator, feel, inventory, lower);
         return root;
+    }
+
+    // Everything the arms hold goes on the player's layer, drawn over the world, except the laser
+    // beams: they reach out into the world and must stay behind what they meet.
+    private static void OnViewLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        var beam = t.SceneObject.GetComponent<Laser>()?.beam;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!ReferenceEquals(child.SceneObject, beam)) OnViewLayer(child, layer);
+        }
     }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh)

@@ -28,6 +28,14 @@ public sealed class Camera : Component
     /// <summary>Whether this camera clears the frame first (the first drawn one always does).</summary>
     public bool ClearsFrame { get; set; } = true;
 
+    /// <summary>
+    /// Object layers (a mask of <see cref="SceneObject.Layer"/> bits) this camera draws last, over the
+    /// rest of its view: the depth is cleared before them, so nothing else in the scene hides them, while
+    /// they keep their own depth order. For a first-person view's arms. 0 (the default) draws every
+    /// layer with the world.
+    /// </summary>
+    public int OverlayMask { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {

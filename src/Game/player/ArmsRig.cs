@@ -13,6 +13,9 @@ using Morvane.Skarnet;
 /// view: the arms' parent <see cref="view"/> is squeezed along the view axis by the ratio of the two
 /// cameras' spreads, which puts every point of the arms where the arms camera would have shown it
 /// (depth order is kept, and whatever lies on the view axis stays on it, so aimed sights stay centred).
+/// The squeezed arms are where they look in the world, so the muzzle's sparks and the ejected casings
+/// leave them where they are seen. The world camera draws the arms' layer last, over everything else
+/// (<see cref="Camera.OverlayMask"/>), so a wall close by never hides them.
 /// </summary>
 public sealed class ArmsRig : Component, ILateUpdate
 {

@@ -208,6 +208,26 @@ public class ViewArmsTests
         Assert.Equal(a.ArmsRig.ViewDepthScale, a.Root.Parent!.LocalScale.Z, 5);
     }
 
+    [Fact]
+    public void Every_drawn_part_of_the_arms_and_guns_is_drawn_over_the_world_but_the_laser_beams()
+    {
+        var a = Build(0);
+        using var _ = a.Rig;
+        var overlay = a.Camera.OverlayMask;
+        Assert.NotEqual(0, overlay);
+        var parts = a.Root.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Assert.True(parts.Count > 50, $"only {parts.Count} renderers under the arms");
+        var wrong = new List<string>();
+        foreach (var r in parts)
+        {
+            var over = (overlay & (1 << r.SceneObject.Layer)) != 0;
+            // A beam reaches metres out into the world: over the world it would shine through walls.
+            if (over == (r.SceneObject.Name == "Beam")) wrong.Add($"{r.SceneObject.Transform.Parent?.Parent?.SceneObject.Name}/{r.SceneObject.Name}");
+        }
+        Assert.True(wrong.Count == 0, "on the wrong side of the overlay: " + string.Join(", ", wrong.Distinct().Take(12)));
+        Assert.Contains(parts, r => r.SceneObject.Name == "Beam");
+    }
+
     // The widest screen the game is laid out for; the harness has no window to take it from.
     private const float WideAspect = 16f / 9f;
 
