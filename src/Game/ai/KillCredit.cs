@@ -4,7 +4,7 @@ internal static class KillCredit
 {
     public static void CreditPlayer(string counterKey)
     {
-        var name = SaveStore.Current.Load("PlayerName", string.Empty);
+        var name = global::Profile.StoredName();
         var team = GameManager.playerMode == PlayerMode.Monster ? 2 : 1;
         LeaderboardManager.UpdatePlayerScore(name, 1, team);
         EventDispatcher.Ins.PostEvent(EventID.OnPlayerKill, null);

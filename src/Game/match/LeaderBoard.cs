@@ -12,7 +12,7 @@ public class LeaderBoard : Component
 
     protected override void OnStart()
     {
-        _name = SaveStore.Current.Load("PlayerName", string.Empty);
+        _name = global::Profile.StoredName();
         this.RegisterListener(EventID.OnPlayerKill, _ => AddPoint());
         Show(score);
     }

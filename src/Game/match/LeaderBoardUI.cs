@@ -92,7 +92,7 @@ public class LeaderBoardUI : Component
     /// <summary>The player's own score this round (0 when the player has no row).</summary>
     public int UpdatePlayerScoreUI()
     {
-        var name = SaveStore.Current.Load("PlayerName", string.Empty);
+        var name = global::Profile.StoredName();
         var board = LeaderboardManager.GetTeamLeaderboard(GameManager.playerMode == PlayerMode.Monster ? 2 : 1);
         for (var i = 0; i < board.Count; i++)
             if (board[i].PlayerName == name) return board[i].Score;

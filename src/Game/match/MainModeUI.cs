@@ -144,7 +144,7 @@ public class MainModeUI : Component
     {
         LeaderboardManager.ResetLeaderboard();
         var team = GameManager.playerMode == PlayerMode.Monster ? 2 : 1;
-        LeaderboardManager.AddPlayerScore(SaveStore.Current.Load("PlayerName", string.Empty), PlayerRowColor, 0, team);
+        LeaderboardManager.AddPlayerScore(global::Profile.StoredName(), PlayerRowColor, 0, team);
     }
 
     private static void RaiseQuest(string key)

@@ -18,7 +18,7 @@ public class PlayerNextBotTests
         var victim = spawner.team1Characters[0];
         var health = victim.GetComponent<Health>()!;
         var kills = Posts(EventID.OnPlayerKill);
-        var name = SaveStore.Current.Load("PlayerName", string.Empty);
+        var name = global::Profile.StoredName();
         var row = LeaderboardManager.team2Leaderboard.Single(r => r.PlayerName == name);
         Assert.Equal(0, row.Score);
 

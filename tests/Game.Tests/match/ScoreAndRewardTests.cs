@@ -10,6 +10,15 @@ public class ScoreAndRewardTests
     }
 
     [Fact]
+    public void A_match_started_before_any_name_was_stored_names_the_players_row_with_the_default_name()
+    {
+        using var m = new MatchRig();
+        Assert.False(SaveStore.Current.HasKey(global::Profile.PlayerNameKey));
+        m.PastCountdown();
+        Assert.Contains(LeaderboardManager.team1Leaderboard, r => r.PlayerName == global::Profile.DefaultName);
+    }
+
+    [Fact]
     public void The_in_play_table_shows_the_top_five_and_the_end_table_totals_every_row()
     {
         using var m = new MatchRig();
