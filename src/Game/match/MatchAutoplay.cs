@@ -68,6 +68,13 @@ public sealed class MatchAutoplay : Component, IUpdate
         UpdateTaps();
         var realDt = Time.UnscaledDeltaTime;
 
+        // A full-screen advertisement is up (a claimed reward or an interstitial): it closes itself
+        // for the bot when it has run, and the screens behind it wait.
+        if (GameServices.Current?.AdScreen?.Current is not null)
+        {
+            Release();
+            return;
+        }
         if (ui.popupManager?._currentPopup is { ActiveSelf: true } popup)
         {
             Release();
@@ -123,7 +130,8 @@ public sealed class MatchAutoplay : Component, IUpdate
         if (ui.reward is { ActiveSelf: true } panel)
         {
             var reward = panel.GetComponent<Reward>();
-            if (_screensHandled++ % 2 == 0 && reward is not null && IsTestMode) reward.StopSlider();
+            // Every other reward is claimed (through a rewarded video unless advertisements are in test mode).
+            if (_screensHandled++ % 2 == 0 && reward is not null) reward.StopSlider();
             else ui.setDeActiveReward();
             return;
         }
