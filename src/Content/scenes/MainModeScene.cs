@@ -161,6 +161,9 @@ public static partial class MainModeScene
 
         var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
+        var shortcut = ui.SceneObject.AddComponent<SettingsShortcut>();
+        shortcut.ui = ui;
+        shortcut.deathScreen = hud.canvasDead;
 
         hud.respawn.onClick.AddListener(ui.OnRespawnPlayer);
         hud.respawnWeapon.onClick.AddListener(ui.OnRespawnWithWeapon);
