@@ -2,7 +2,7 @@ using Chasefield.Engine.Rendering;
 
 /// <summary>
 /// Pictures of the house advertisements, painted in code: a grinning flat face for a Nextbot, a
-/// top-down maze for a map, a target emblem for a mode. Set-up time only (each call paints a texture).
+/// big top for the circus and a top-down maze for the other maps, a target emblem for a mode. Set-up time only (each call paints a texture).
 /// </summary>
 public static class HouseAdArt
 {
@@ -16,6 +16,9 @@ public static class HouseAdArt
         {
             case HouseAdKind.Nextbot:
                 PaintFace(t, card);
+                break;
+            case HouseAdKind.Map when card.Title.EndsWith("Circus", StringComparison.Ordinal):
+                PaintBigTop(t, card);
                 break;
             case HouseAdKind.Map:
                 PaintMaze(t, card);
@@ -71,6 +74,25 @@ public static class HouseAdArt
         Rect(t, Size - 4, 0, 4, Size, card.Primary);
         Disc(t, cell / 2 + 2, cell / 2 + 2, 5, new Color(0.1f, 0.8f, 0.2f));
         Disc(t, Size - cell / 2 - 2, Size - cell / 2 - 2, 6, new Color(0.9f, 0.1f, 0.1f));
+    }
+
+    // A striped circus tent seen from the front, its flag on top; row 0 is the bottom.
+    private static void PaintBigTop(Texture t, HouseAdCard card)
+    {
+        const int baseY = 14, peakY = 104, halfBase = 58;
+        for (var y = baseY; y <= peakY; y++)
+        {
+            var half = (int)(halfBase * (peakY - y) / (float)(peakY - baseY)) + 2;
+            for (var x = 64 - half; x <= 64 + half; x++)
+            {
+                // Stripes fan out from the peak.
+                var stripe = (int)MathF.Floor((x - 64) / (float)Math.Max(half, 1) * 4f + 8f) % 2 == 0;
+                Put(t, x, y, stripe ? card.Primary : card.Accent);
+            }
+        }
+        Rect(t, 46, baseY, 36, 24, new Color(0.12f, 0.04f, 0.05f));
+        Rect(t, 63, peakY, 2, 16, new Color(0.2f, 0.2f, 0.2f));
+        Rect(t, 65, peakY + 8, 14, 8, new Color(1f, 0.8f, 0.15f));
     }
 
     private static void PaintTarget(Texture t, HouseAdCard card)
