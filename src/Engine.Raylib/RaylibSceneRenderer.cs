@@ -194,18 +194,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, cam.Aspect, cam.NearClip, cam.FarClip));
 
         SetLighting(world, view.Position);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        DrawMeshes(world, view);
-        Rlgl.SetCullFace(CullBack);
-
-        Rlgl.DisableBackfaceCulling();
-        BeginShaderMode(_spriteShader);
-        SetSpriteCut(0.1f);
-        DrawLines(world, view);
-        DrawBillboards(world, view);
-        Rlgl.DrawRenderBatchActive();
-        EndShaderMode();
+        DrawScenery(world, view);
 
         DrawOutlines(world, view);
 
@@ -234,9 +223,19 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         _layers = mask;
+        DrawScenery(world, view);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The meshes of the layers being drawn, back faces culled, then their lines and billboards
+    /// through the cut-out sprite shader. Leaves culling off.</summary>
+    private void DrawScenery(RenderWorld world, in View view)
+    {
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         DrawMeshes(world, view);
         Rlgl.SetCullFace(CullBack);
+
         Rlgl.DisableBackfaceCulling();
         BeginShaderMode(_spriteShader);
         SetSpriteCut(0.1f);
@@ -244,7 +243,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         DrawBillboards(world, view);
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private bool Drawn(Renderer r) => (_layers & (1 << r.SceneObject.Layer)) != 0;
