@@ -32,8 +32,7 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     private readonly List<EngineTexture> _stale = new();
     private int _frame;
-    private long _sceneLoads = -1;
-    private int _sceneFrame;
+    private SceneChangeWatch _sceneChange = new();
 
     /// <summary>Pictures on the GPU now.</summary>
     public int TextureCount => _textures.Count;
@@ -61,7 +60,7 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     public void Draw(GameLoop loop)
     {
         _frame++;
-        TrackSceneChanges(loop);
+        if (_sceneChange.FreeDue(loop, _frame, out var since)) FreeUnused(since);
         if (_frame % 300 == 0) FreeUnused(_frame - UnusedFramesBeforeFree);
         var ui = loop.GetSystem<UiSystem>();
         if (ui is null) return;
@@ -354,18 +353,6 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         return tex;
     }
 
-    /// <summary>After a scene change, the pictures the new scene has not drawn in its first frames go with the old one.</summary>
-    private void TrackSceneChanges(GameLoop loop)
-    {
-        var loads = loop.SceneSet.LoadCount;
-        if (loads != _sceneLoads)
-        {
-            _sceneLoads = loads;
-            _sceneFrame = _frame;
-            return;
-        }
-        if (_frame == _sceneFrame + 3) FreeUnused(_sceneFrame);
-    }
 
     /// <summary>Frees every picture not drawn since <paramref name="sinceFrame"/>.</summary>
     private void FreeUnused(int sinceFrame)

@@ -37,8 +37,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private RMaterial _material;
     private MeshLocs _ml;
     private SpriteLocs _sl;
-    private long _sceneLoads = -1;
-    private int _sceneFrame;
+    private SceneChangeWatch _sceneChange = new();
     private int _frame;
     // Object layers drawn by the pass under way: a camera's overlay layers are drawn apart from the rest.
     private int _layers = Layers.AllMask;
@@ -129,7 +128,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!_ready) Init();
         _frame++;
         _gpu.BeginFrame(_frame);
-        TrackSceneChanges(loop);
+        if (_sceneChange.FreeDue(loop, _frame, out var since)) _gpu.FreeUnusedSince(since);
         ECamera.GetActive(_cameras);
         if (_cameras.Count == 0)
         {
@@ -149,18 +148,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RunCounters.Set("render_meshes_drawn", DrawnMeshes);
     }
 
-    /// <summary>Resources the previous scene used and the new one has not drawn within a few frames are freed.</summary>
-    private void TrackSceneChanges(GameLoop loop)
-    {
-        var loads = loop.SceneSet.LoadCount;
-        if (loads != _sceneLoads)
-        {
-            _sceneLoads = loads;
-            _sceneFrame = _frame;
-            return;
-        }
-        if (_frame == _sceneFrame + 3) _gpu.FreeUnusedSince(_sceneFrame);
-    }
 
     private void DrawCamera(ECamera cam, RenderWorld world)
     {

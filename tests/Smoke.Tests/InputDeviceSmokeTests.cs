@@ -19,21 +19,30 @@ public class InputDeviceSmokeTests
             .Select(d => Path.Combine(d, "xdotool"))
             .FirstOrDefault(File.Exists);
 
-    [DisplayFact]
-    public void Keys_clicks_and_the_wheel_sent_to_the_window_drive_the_actions()
+    /// <summary>A silent window over a fresh loop, or false when there is no way to send device events
+    /// (then there is nothing to check; the output says so).</summary>
+    private static bool OpenProbe(out string xdotool, out GameLoop loop, out RaylibBackend window)
     {
-        var xdotool = FindXdotool();
+        xdotool = FindXdotool()!;
+        loop = null!;
+        window = null!;
         if (xdotool is null)
         {
-            // Without a way to send events there is nothing to check; say so in the output.
             Console.WriteLine("xdotool not found: device events not sent");
-            return;
+            return false;
         }
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
         SaveStore.Current = SaveStore.InMemory();
-        var loop = new GameLoop();
-        var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720), out var reason);
+        loop = new GameLoop();
+        window = RaylibBackend.TryCreate(new WindowOptions(1280, 720), out var reason)!;
         Assert.True(window is not null, reason);
+        return true;
+    }
+
+    [DisplayFact]
+    public void Keys_clicks_and_the_wheel_sent_to_the_window_drive_the_actions()
+    {
+        if (!OpenProbe(out var xdotool, out var loop, out var window)) return;
         using (window)
         {
             var map = new InputActionMap("Probe");
@@ -96,17 +105,7 @@ public class InputDeviceSmokeTests
     [DisplayFact]
     public void Locking_and_freeing_the_cursor_jump_the_pointer_but_report_only_real_motion()
     {
-        var xdotool = FindXdotool();
-        if (xdotool is null)
-        {
-            Console.WriteLine("xdotool not found: device events not sent");
-            return;
-        }
-        Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
-        var loop = new GameLoop();
-        var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720), out var reason);
-        Assert.True(window is not null, reason);
+        if (!OpenProbe(out var xdotool, out var loop, out var window)) return;
         using (window)
         {
             loop.SceneSet.Register(new SceneDefinition("CursorProbe", -1, _ => new SceneObject("Main Camera").AddComponent<Camera>()));
