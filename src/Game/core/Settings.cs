@@ -15,6 +15,9 @@ public class Settings : Component
     public Toggle? soundToggle;
     public Toggle? vibrationToggle;
     public Character? _character;
+
+    /// <summary>The Titan mission's character (set in that scene); the slider then tunes its look.</summary>
+    public CharacterTitan? _characterTitan;
     public AudioManagerService? _audioManager;
 
     /// <summary>Whether the player wants vibration (read where the device would vibrate).</summary>
@@ -30,6 +33,7 @@ public class Settings : Component
             var value = store.HasKey(SensitivityKey) ? store.Load(SensitivityKey, 1f) : 1f;
             // The survival mission's character is placed in the scene and keeps its own value.
             if (GameManager.IsState(GameState.MissionToilet) && _character.IsAlive()) value = _character.CameraSensitivity;
+            if (GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive()) value = _characterTitan.CameraSensitivity;
             cameraSensitivity.Value = value;
         }
         var sound = store.HasKey(SoundKey) ? store.Load(SoundKey, true) : true;
@@ -55,7 +59,8 @@ public class Settings : Component
 
     private void OnSensitivityChanged(float v)
     {
-        if (_character.IsAlive()) _character.CameraSensitivity = v;
+        if (GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive()) _characterTitan.CameraSensitivity = v;
+        else if (_character.IsAlive()) _character.CameraSensitivity = v;
         SaveStore.Current.Save(SensitivityKey, v);
     }
 
