@@ -13,7 +13,8 @@ namespace Morvane.Skarnet;
 /// </summary>
 public sealed class Character : CharacterBehaviour
 {
-    internal readonly CharacterCore core;
+    /// <summary>The first-person rules this character shares with the other player character.</summary>
+    public readonly CharacterCore core;
 
     public Character() => core = new CharacterCore(this);
 

@@ -20,7 +20,8 @@ public sealed class CharacterTitan : CharacterBehaviour
     /// <summary>How quickly the body's "Speed" follows running, seconds.</summary>
     public const float SpeedDampSeconds = 0.2f;
 
-    internal readonly CharacterCore core;
+    /// <summary>The first-person rules this character shares with the other player character.</summary>
+    public readonly CharacterCore core;
 
     public CharacterTitan()
     {
