@@ -45,10 +45,11 @@ public static class TitanNextbotTemplate
         nav.Radius = RadiusMeters;
         nav.Height = HeightMeters;
         nav.BaseOffset = BaseOffsetMeters;
-        nav.Speed = 5.2f;
+        nav.Speed = 3.6f;
         nav.Acceleration = 16f;
         nav.AngularSpeed = 540f;
-        nav.StoppingDistance = 0.5f;
+        // Stops with its face against the Titan's body, inside the strike reach.
+        nav.StoppingDistance = RadiusMeters + 0.75f;
 
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = RadiusMeters;
@@ -68,7 +69,6 @@ public static class TitanNextbotTemplate
         audio.Volume = 0.7f;
 
         var animator = root.AddComponent<Chasefield.Engine.Animation.Animator>();
-        animator.Controller = ChaserAnimator.Controller;
 
         var faceObject = new SceneObject("Face", root);
         var picture = faceObject.AddComponent<BillboardRenderer>();

@@ -65,6 +65,7 @@ public static class PlayerHitReceivers
     // mission's Bot and GunBot and the sandbox's MonsterHealth are still to come).
     private static void BindGameReceivers()
     {
+        Bind<Bot>(HitReceiver.Bot, static b => b.GetDamage(), static b => b.GetDeath());
         Bind<Allies>(HitReceiver.Allies, static a => a.GetDamage(), static a => a.GetDeath());
         // Human combatants take no damage from explosive rounds.
         Bind<Health>(HitReceiver.Health, static h => h.TakeDamage(10), null);
