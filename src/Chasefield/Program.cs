@@ -98,7 +98,7 @@ namespace Chasefield
 
         public static IReadOnlyList<string> KnownScenes()
         {
-            var loop = new Chasefield.Engine.GameLoop();
+            using var loop = new Chasefield.Engine.GameLoop();
             SceneCatalog.RegisterAll(loop.SceneSet);
             return loop.SceneSet.Definitions.Select(d => d.Name).ToList();
         }

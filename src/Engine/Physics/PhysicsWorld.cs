@@ -80,14 +80,25 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public void Run(float deltaSeconds) => Step(deltaSeconds);
 
+    private bool _disposed;
+
+    /// <summary>True once the native buffers are freed.</summary>
+    public bool IsDisposed => _disposed;
+
+    /// <summary>Frees the native buffers; the loop calls it when it is disposed. Safe to call twice.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         J.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    // Loops are dropped without disposing their systems (tests make one per case); free the native buffers then.
-    ~PhysicsWorld() => J.Dispose();
+    // Backstop for a loop that is dropped without being disposed (a bare loop made outside a run session).
+    ~PhysicsWorld()
+    {
+        if (!_disposed) J.Dispose();
+    }
 
     // ---- collision matrix --------------------------------------------------------------------
 
