@@ -12,4 +12,9 @@ public static class LaunchOptions
 
     /// <summary>True when no window is drawn (--headless, tests).</summary>
     public static bool Headless = true;
+
+    /// <summary>Fighters per team in the development arena (--agents).</summary>
+    public static int ArenaAgentsPerTeam = DefaultArenaAgentsPerTeam;
+
+    public const int DefaultArenaAgentsPerTeam = 10;
 }
