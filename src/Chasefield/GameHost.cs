@@ -41,6 +41,7 @@ public static class GameHost
         LaunchOptions.Autoplay = o.Autoplay;
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
+        LaunchOptions.ArenaAgentsPerTeam = o.Agents ?? LaunchOptions.DefaultArenaAgentsPerTeam;
         GameManager.ResetAll();
         if (o.Map is { } map) GameManager.selectedMap = map;
         if (o.Side is { } side) GameManager.playerMode = side;
