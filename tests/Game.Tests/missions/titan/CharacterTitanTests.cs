@@ -159,7 +159,6 @@ public class CharacterTitanTests
     public void The_menus_Titan_card_loads_the_mission_with_the_Titan()
     {
         using var h = new Harness();
-        GameManager.ResetAll();
         SceneCatalog.RegisterAll(h.Scenes);
         ManagerAds.ins = null;
         h.Load(SceneNames.Menu);
@@ -176,6 +175,5 @@ public class CharacterTitanTests
         Assert.NotNull(Find.First<CharacterTitan>());
         Assert.NotNull(Find.First<LevelTitanManager>());
         Assert.Equal(0, Log.ExceptionCount);
-        GameManager.ResetAll();
     }
 }

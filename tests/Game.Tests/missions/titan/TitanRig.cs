@@ -20,7 +20,6 @@ internal sealed class TitanRig : IDisposable
         _services = new ServiceRun(adsTest: true);
         LaunchOptions.Autoplay = autoplay;
         H = new Harness(seed);
-        DeviceVibration.Reset();
         SceneCatalog.RegisterAll(H.Scenes);
         H.Load(SceneNames.MissionCameraTitan);
         ManagerAds.CreateInScene();
@@ -50,8 +49,8 @@ internal sealed class TitanRig : IDisposable
 
     public void Dispose()
     {
+        // The harness's session puts the game's statics back to a fresh start.
         H.Dispose();
-        LaunchOptions.Autoplay = false;
         _services.Dispose();
     }
 }
