@@ -32,6 +32,11 @@ public static class TitanBody
         Part("ArmL", torso, new Vector3(-0.62f, 0.72f, 0f), _armLeft ??= Arm(cannon: false));
         var armRight = Part("ArmR", torso, new Vector3(0.62f, 0.72f, 0f), _armRight ??= Arm(cannon: true));
         Glow("Muzzle", armRight, new Vector3(0f, -1.22f, 0.12f), new Vector3(0.1f, 0.04f, 0.1f), Trim);
+        var flash = new SceneObject("Cannon Flash", armRight);
+        flash.Transform.LocalPosition = new Vector3(0f, -1.4f, 0.04f);
+        flash.Transform.LocalScale = new Vector3(0.32f, 0.42f, 0.32f);
+        flash.AddComponent<MeshRenderer>().Set(Mesh.Sphere, Palette.Glow(new Color(1f, 0.85f, 0.35f)));
+        flash.SetActive(false);
         return body;
     }
 

@@ -160,9 +160,9 @@ public static partial class MissionCameraTitanScene
     {
         // Light enough that the death camera's view of the arena shows through.
         var dead = Ui.Panel(canvas, "Respawn", new Color(0.05f, 0.0f, 0.0f, 0.35f));
-        var title = Ui.Text(dead, "THE TITAN HAS FALLEN", 52f, UiAnchor.Top, new Vector2(0f, -90f), new Vector2(900f, 64f), color: Red, name: "Title");
+        var title = Ui.Text(dead, "THE TITAN HAS FALLEN", 52f, UiAnchor.Top, new Vector2(0f, -170f), new Vector2(900f, 64f), color: Red, name: "Title");
         title.Shadow = true;
-        h.survivedText = Ui.Text(dead, UITitanMode.SurvivedPrefix + "1/5", 34f, UiAnchor.Top, new Vector2(0f, -160f), new Vector2(900f, 44f), color: Gold, name: "Survive Wave");
+        h.survivedText = Ui.Text(dead, UITitanMode.SurvivedPrefix + "1/5", 34f, UiAnchor.Top, new Vector2(0f, -236f), new Vector2(900f, 44f), color: Gold, name: "Survive Wave");
         h.survivedText.Shadow = true;
         h.respawnButton = Ui.Button(dead, "RESPAWN (AD)", UiAnchor.Bottom, new Vector2(110f, 90f), new Vector2(260f, 64f), color: Green, fontSize: 26f, name: "Respawn Button");
         h.homeButtons.Add(Ui.Button(dead, "HOME", UiAnchor.Bottom, new Vector2(-140f, 90f), new Vector2(180f, 64f), color: ButtonGrey, fontSize: 26f, name: "Home"));

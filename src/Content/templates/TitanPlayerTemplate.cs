@@ -50,12 +50,18 @@ public static class TitanPlayerTemplate
         shoulder.SceneObject.Tag = "MainCamera";
         var shoulderCamera = shoulder.SceneObject.GetComponent<Camera>()!;
         shoulderCamera.NearClip = 0.1f;
+        var clearance = shoulder.SceneObject.AddComponent<ShoulderCameraClearance>();
+        clearance.pivot = pivot;
+        clearance.restOffset = ShoulderCameraOffset;
 
         var body = TitanBody.Build(root);
         var bodyAnimator = body.AddComponent<Animator>();
         bodyAnimator.Controller = TitanBodyAnimator.Controller;
         body.AddComponent<TitanStride>();
         titan.TitanAnimator = bodyAnimator;
+        var flash = body.AddComponent<TitanCannonFlash>();
+        flash.titan = titan;
+        flash.flash = body.Transform.Find("Hips/Torso/ArmR/Cannon Flash")?.SceneObject;
         // The body turns with the player; the pitch stays with the cameras.
 
         var stats = root.AddComponent<PlayerStats>();

@@ -64,6 +64,9 @@ public sealed class CharacterTitan : CharacterBehaviour
     internal bool holdingButtonRun => core.holdingButtonRun;
     internal bool AnyActionFlag => core.AnyActionFlag;
 
+    /// <summary>Game time of the last shot or dry click, seconds (the body's cannon flashes with it).</summary>
+    public float LastShotTime => core.lastShotTime;
+
     /// <summary>True while the eyes' camera is the world camera (the view starts there).</summary>
     public bool IsFirstPersonView => _eyes is null || ReferenceEquals(core.cameraWorld, _eyes);
 

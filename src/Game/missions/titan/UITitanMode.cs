@@ -85,6 +85,7 @@ public class UITitanMode : Component, IPlayerScreen
         WinCanvas?.SetActive(true);
         GameroundTime?.SetActive(false);
         WinShownCount++;
+        Log.Info("Titan mission won");
         ManagerAds.ins?.ShowInterstitial(null);
     }
 

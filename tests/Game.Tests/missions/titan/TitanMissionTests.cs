@@ -136,4 +136,33 @@ public class TitanMissionTests
         Assert.True(m.Level.GetCurrentTime() > 0.9f);
         Assert.True(m.UI.GameroundTime.ActiveSelf);
     }
+
+    [Fact]
+    public void With_no_video_to_show_the_respawn_opens_the_reward_failed_panel_and_the_Titan_stays_down()
+    {
+        using var m = new TitanRig(noVideos: true);
+        m.PastCountdown();
+        m.Stats.TakeDamage(1000f);
+        m.H.Step();
+        m.UI.Respawn!.GetComponent<RespawnPlayerTitan>()!.Respawn();
+        m.H.Step();
+        Assert.True(m.UI.PanelAds!.ActiveSelf);
+        Assert.True(m.UI.Respawn.ActiveSelf);
+        Assert.False(m.Stats.isAlive);
+    }
+
+    [Fact]
+    public void A_respawn_with_no_player_in_the_scene_resets_the_health_but_moves_nothing_and_keeps_the_popup_off()
+    {
+        using var m = new TitanRig();
+        m.PastCountdown();
+        m.Stats.TakeDamage(1000f);
+        m.H.Step();
+        var at = m.Titan.Transform.Position;
+        m.Titan.SceneObject.Tag = "Untagged";
+        m.UI.Respawn!.GetComponent<RespawnPlayerTitan>()!.Respawn();
+        Assert.True(m.Stats.isAlive);
+        Assert.Equal(at, m.Titan.Transform.Position);
+        Assert.False(m.UI._popupManager!.Enabled);
+    }
 }

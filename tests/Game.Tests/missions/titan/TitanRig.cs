@@ -15,9 +15,9 @@ internal sealed class TitanRig : IDisposable
 
     private readonly ServiceRun _services;
 
-    public TitanRig(int seed = 1, bool autoplay = false)
+    public TitanRig(int seed = 1, bool autoplay = false, bool noVideos = false)
     {
-        _services = new ServiceRun(adsTest: true);
+        _services = noVideos ? new ServiceRun(adsTest: false, "adFailureMode=AlwaysFail") : new ServiceRun(adsTest: true);
         LaunchOptions.Autoplay = autoplay;
         H = new Harness(seed);
         SceneCatalog.RegisterAll(H.Scenes);
