@@ -84,6 +84,7 @@ public static class TitanPlayerTemplate
         view.playerStats = stats;
         view.arms = root.Transform.Find("Camera Pivot/Camera World/Arms View")?.SceneObject;
         view.body = body;
+        view.shoulder = clearance;
         return root;
     }
 
