@@ -20,6 +20,9 @@ public static class TitanArenaMap
 
     public static readonly Template Template = new("TitanArena", Build);
 
+    /// <summary>The kill volume under the yard.</summary>
+    public const string FallLimitName = "Fall Limit";
+
     public static SceneObject Build()
     {
         var m = new MapBuilder("TitanArena");
@@ -35,8 +38,14 @@ public static class TitanArenaMap
 
         var cx = (MinX + MaxX) / 2f;
         var cz = (MinZ + MaxZ) / 2f;
-        m.Floor("Ground", new Vector3(cx, 0f, cz), new Vector2(MaxX - MinX + 30f, MaxZ - MinZ + 30f), 0f, asphalt, "Concrete");
-        m.Floor("Yard", new Vector3(cx, 0f, cz), new Vector2(MaxX - MinX - 2f, MaxZ - MinZ - 2f), 0.02f, slab, "Concrete", 0.1f);
+        // Solid ground only under the yard and its walls; the asphalt beyond is seen only, and whatever
+        // leaves the yard falls to the kill volume below and comes back through the death screen.
+        m.Floor("Ground", new Vector3(cx, 0f, cz), new Vector2(MaxX - MinX + 1f, MaxZ - MinZ + 1f), 0f, asphalt, "Concrete");
+        m.Prop("Outer ground", Mesh.Box, asphalt, new Vector3(cx, -0.02f, cz), new Vector3(MaxX - MinX + 30f, 0.02f, MaxZ - MinZ + 30f));
+        m.Trigger(FallLimitName, new Vector3(cx, -8f, cz), new Vector3(400f, 4f, 400f), "Limit");
+        // The yard's paving is seen only: one solid floor under the whole arena leaves no slab edge for
+        // a body pressed against a wall to catch on.
+        m.Prop("Yard", Mesh.Box, slab, new Vector3(cx, 0.005f, cz), new Vector3(MaxX - MinX - 1f, 0.01f, MaxZ - MinZ - 1f));
 
         m.Wall("Wall S", new Vector2(MinX, MinZ), new Vector2(MaxX, MinZ), 0f, WallHeight, 1f, wall, "Concrete");
         m.Wall("Wall N", new Vector2(MinX, MaxZ), new Vector2(MaxX, MaxZ), 0f, WallHeight, 1f, wall, "Concrete");
@@ -60,10 +69,10 @@ public static class TitanArenaMap
         Stripe(m, new Vector3(MaxX - 0.52f, 0.6f, cz), new Vector3(0.04f, 0.3f, MaxZ - MinZ - 1f), hazard);
 
         // Crate stacks in the four corners and barriers in the middle of each side, all in the edge band.
-        Crates(m, new Vector3(MinX + 3f, 0f, MinZ + 3f), crate);
-        Crates(m, new Vector3(MaxX - 3f, 0f, MinZ + 3f), crate);
-        Crates(m, new Vector3(MinX + 3f, 0f, MaxZ - 3f), crate);
-        Crates(m, new Vector3(MaxX - 3f, 0f, MaxZ - 3f), crate);
+        Crates(m, new Vector3(MinX + 0.5f, 0f, MinZ + 0.5f), 1f, 1f, crate);
+        Crates(m, new Vector3(MaxX - 0.5f, 0f, MinZ + 0.5f), -1f, 1f, crate);
+        Crates(m, new Vector3(MinX + 0.5f, 0f, MaxZ - 0.5f), 1f, -1f, crate);
+        Crates(m, new Vector3(MaxX - 0.5f, 0f, MaxZ - 0.5f), -1f, -1f, crate);
         m.Box("Barrier W", new Vector3(MinX + 3.5f, 0.6f, cz), new Vector3(1f, 1.2f, 6f), metal, "Metal");
         m.Box("Barrier E", new Vector3(MaxX - 3.5f, 0.6f, cz), new Vector3(1f, 1.2f, 6f), metal, "Metal");
         m.Box("Barrier N", new Vector3(cx, 0.6f, MaxZ - 3.5f), new Vector3(6f, 1.2f, 1f), metal, "Metal");
@@ -103,11 +112,15 @@ public static class TitanArenaMap
     private static void Stripe(MapBuilder m, Vector3 center, Vector3 size, Material hazard) =>
         m.Prop("Hazard stripe", Mesh.Box, hazard, center, size);
 
-    private static void Crates(MapBuilder m, Vector3 corner, Material crate)
+    // A stack filling the corner whose inner faces meet at <paramref name="corner"/>; (sx, sz) point into
+    // the yard. The crates stand flush with both walls and each other, so no gap is left behind them
+    // that the Titan could squeeze into and the Nextbots could not.
+    private static void Crates(MapBuilder m, Vector3 corner, float sx, float sz, Material crate)
     {
-        m.Box("Crate", corner + new Vector3(-0.8f, 0.75f, -0.8f), new Vector3(1.5f, 1.5f, 1.5f), crate, "Dirt");
-        m.Box("Crate", corner + new Vector3(0.8f, 0.75f, -0.6f), new Vector3(1.5f, 1.5f, 1.5f), crate, "Dirt", 12f);
-        m.Box("Crate", corner + new Vector3(-0.6f, 0.75f, 0.9f), new Vector3(1.5f, 1.5f, 1.5f), crate, "Dirt", -8f);
-        m.Box("Crate", corner + new Vector3(-0.7f, 2.2f, -0.7f), new Vector3(1.4f, 1.4f, 1.4f), crate, "Dirt", 20f);
+        const float s = 1.5f;
+        m.Box("Crate", corner + new Vector3(sx * s / 2f, s / 2f, sz * s / 2f), new Vector3(s, s, s), crate, "Dirt");
+        m.Box("Crate", corner + new Vector3(sx * s * 1.5f, s / 2f, sz * s / 2f), new Vector3(s, s, s), crate, "Dirt");
+        m.Box("Crate", corner + new Vector3(sx * s / 2f, s / 2f, sz * s * 1.5f), new Vector3(s, s, s), crate, "Dirt");
+        m.Box("Crate", corner + new Vector3(sx * s / 2f, s * 1.5f, sz * s / 2f), new Vector3(1.4f, 1.4f, 1.4f), crate, "Dirt", 20f);
     }
 }

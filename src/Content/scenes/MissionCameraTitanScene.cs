@@ -40,6 +40,9 @@ public static partial class MissionCameraTitanScene
         var player = TitanPlayerTemplate.Player.Instantiate(TitanArenaMap.PlayerSpawnPoint, Quaternion.Identity);
         var titan = player.GetComponent<CharacterTitan>()!;
         var stats = player.GetComponent<PlayerStats>()!;
+        // The kill volume under the yard takes a Titan that left it (as the team match's maps do).
+        var fall = map.Transform.Find(TitanArenaMap.FallLimitName)?.SceneObject;
+        if (fall is not null) (fall.GetComponent<LimitPlayer>() ?? fall.AddComponent<LimitPlayer>()).SetPlayer(player);
 
         var hud = BuildHud();
         var loader = ASyncLoader.Create();

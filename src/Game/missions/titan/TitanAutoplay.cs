@@ -128,7 +128,7 @@ public sealed class TitanAutoplay : Component, IUpdate
 
         // Walls and the spawn ring push too.
         var centre = levelManager.enemySpawnPoint?.Position ?? body;
-        var push = away * 2f + WallPush(body) * 1.5f;
+        var push = away * 2f + WallPush(body) * 3f;
         var fromCentre = body - centre;
         fromCentre.Y = 0f;
         var centreDistance = fromCentre.Length();

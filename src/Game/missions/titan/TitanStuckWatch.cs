@@ -3,7 +3,7 @@ using Chasefield.Engine.Navigation;
 /// <summary>
 /// Counts in the run report's "stuck_agents" every time a Titan mission enemy that should be running
 /// at the Titan has not got half a metre further in five seconds. Waiting for the countdown, a dead
-/// Titan, or an enemy already at the Titan does not count.
+/// Titan, an enemy already at the Titan or queueing in the crowd round it does not count.
 /// </summary>
 public sealed class TitanStuckWatch : Component, IUpdate
 {
@@ -46,7 +46,10 @@ public sealed class TitanStuckWatch : Component, IUpdate
             var position = w.Object.Transform.Position;
             var flatToTarget = target - position;
             flatToTarget.Y = 0f;
-            var shouldMove = walking && w.Nav is { Enabled: true } && flatToTarget.LengthSquared() > atTargetMeters * atTargetMeters;
+            // An enemy with no path has arrived (pressed into the crowd round the Titan) or has no way
+            // nearer; one whose path ends close by is at the Titan. Neither is stuck.
+            var shouldMove = walking && w.Nav is { Enabled: true, HasPath: true, PathPending: false } nav
+                && nav.RemainingDistance > nav.StoppingDistance + 1.5f && flatToTarget.LengthSquared() > atTargetMeters * atTargetMeters;
             if (!shouldMove || Vector3.DistanceSquared(position, w.Anchor) > moveMeters * moveMeters)
             {
                 w.Anchor = position;
@@ -60,7 +63,7 @@ public sealed class TitanStuckWatch : Component, IUpdate
             if (w.Reported) continue;
             w.Reported = true;
             RunCounters.Add(AiStuckMonitor.CounterName);
-            Log.Warning("Titan mission enemy stuck at " + position);
+            Log.Warning($"Titan mission enemy stuck at {position}, {MathF.Sqrt(flatToTarget.LengthSquared()):0.0} m from the Titan at {target} (remaining {w.Nav?.RemainingDistance:0.0}, path {w.Nav?.HasPath})");
         }
         StuckNow = stuck;
     }
