@@ -20,6 +20,9 @@ public sealed record RunOptions
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
 
+    /// <summary>--window was given: this run is windowed whatever the stored choice.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public static string DefaultDataDir()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -39,8 +39,8 @@ public sealed class AudioSystem : ILoopSystem
 
     public void Run(float deltaSeconds)
     {
-        // Real time: sounds go on while the game is paused by time scale, but not under the listener's pause.
-        var dt = AudioListener.Pause || _loop is null ? 0f : _loop.UnscaledDeltaTime;
+        // Real time: sounds go on under a bare time scale of 0, but not under the listener's pause or the game's.
+        var dt = AudioListener.IsSilenced || _loop is null ? 0f : _loop.UnscaledDeltaTime;
         var device = AudioDevice.Current;
         for (var i = 0; i < Sources.Count; i++)
         {

@@ -33,6 +33,7 @@ public sealed class GameLoop
         Hooks = new HookLists();
         Routines = new RoutineScheduler(this);
         SceneSet = new SceneSet(this);
+        PauseState = new PauseState(this);
         _current = this;
     }
 
@@ -51,6 +52,12 @@ public sealed class GameLoop
     internal HookLists Hooks { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>What holds play paused (see <see cref="GamePause"/>).</summary>
+    internal PauseState PauseState { get; }
+
+    /// <summary>The window's focus, fullscreen and quit state (see <see cref="Platform.AppWindow"/>).</summary>
+    public Platform.WindowState Window { get; } = new();
 
     internal long NextObjectId;
     internal long NextComponentId;

@@ -10,6 +10,7 @@ public class Settings : Component
     public const string SensitivityKey = "CameraSensitivity";
     public const string SoundKey = "SoundToggle";
     public const string VibrationKey = "VibrationToggle";
+    public const string FullscreenKey = "Fullscreen";
 
     public Slider? cameraSensitivity;
     public Toggle? soundToggle;

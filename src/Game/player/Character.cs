@@ -251,6 +251,8 @@ public sealed partial class Character : CharacterBehaviour
     public void OnLockCursor(InputActionContext context)
     {
         if (context.Phase != InputActionPhase.Performed) return;
+        // Where the scene has a pause menu, Esc is the pause menu's; its screens free the cursor.
+        if (Find.First<PauseMenu>() is not null) return;
         cursorLocked = !cursorLocked;
         UpdateCursorState();
         if (!cursorLocked) LetGoOfHeldInput();
