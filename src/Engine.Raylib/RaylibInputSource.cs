@@ -56,7 +56,8 @@ internal sealed class RaylibInputSource
         {
             if ((uint)k < (uint)ReverseKeys.Length && ReverseKeys[k] != EngineKey.None) _queued[(int)ReverseKeys[k]] = true;
         }
-        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        // A quick Alt+Enter can be over by the poll: the queue still holds the Alt.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) || _queued[(int)EngineKey.LeftAlt] || _queued[(int)EngineKey.RightAlt];
         FullscreenToggle = false;
         for (var i = 1; i < (int)EngineKey.Count; i++)
         {
