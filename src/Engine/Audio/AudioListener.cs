@@ -40,6 +40,15 @@ public sealed class AudioListener : Component
     /// <summary>True while no sound advances: sound is off or play is paused.</summary>
     public static bool IsSilenced => _pause || _heldByPause;
 
+    /// <summary>Volume of every sound that is not music, 0..1, on top of <see cref="Volume"/>.</summary>
+    public static float EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Math.Clamp(value, 0f, 1f);
+    }
+
+    private static float _effects = 1f;
+
     /// <summary>Overall volume 0..1.</summary>
     public static float Volume
     {

@@ -25,6 +25,9 @@ public sealed class CharacterInput : Component, IUpdate
 
     public InputActionMap? map;
 
+    /// <summary>The player's pad look speed, a multiplier of <see cref="stickLookDegreesPerSecond"/>.</summary>
+    public float padLookSensitivity = 1f;
+
     private InputAction? _lookStick;
     private InputAction? _move, _run, _aim, _fire, _reload, _jump, _fly, _grenade, _melee, _holster, _inspect;
     private InputAction? _inventoryNext, _inventoryButton, _crouch, _tutorial;
@@ -126,7 +129,12 @@ public sealed class CharacterInput : Component, IUpdate
         action.canceled += handler;
     }
 
-    protected override void OnStart() => _cameraLook = character?.GetComponentInChildren<CameraLook>();
+    protected override void OnStart()
+    {
+        _cameraLook = character?.GetComponentInChildren<CameraLook>();
+        // The player's stored settings reach every player character, whichever scene made it.
+        if (character is not null) PlayerPreferences.ApplyTo(character, this);
+    }
 
     public void OnUpdate()
     {
@@ -141,7 +149,7 @@ public sealed class CharacterInput : Component, IUpdate
         }
         _stickWasActive = true;
         var unitDegrees = _cameraLook?.sensitivityDegrees ?? 0.12f;
-        var scaled = stick * (stickLookDegreesPerSecond * Time.DeltaTime / Math.Max(1e-4f, unitDegrees * character.CameraSensitivity));
+        var scaled = stick * (stickLookDegreesPerSecond * padLookSensitivity * Time.DeltaTime / Math.Max(1e-4f, unitDegrees * character.CameraSensitivity));
         character.OnLook(new InputActionContext(_lookStick, InputActionPhase.Performed, scaled));
     }
 }
