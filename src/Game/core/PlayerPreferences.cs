@@ -51,11 +51,12 @@ public static class PlayerPreferences
         }
     }
 
-    /// <summary>Sensitivity, look direction, pad speed and field of view onto a new player character.</summary>
+    /// <summary>Sensitivity, look direction, pad speed and field of view onto a new player character. A
+    /// sensitivity the player never chose leaves the character's own.</summary>
     public static void ApplyTo(Character character, CharacterInput? input)
     {
         // The survival mission's character is placed in its scene with its own sensitivity.
-        if (!GameManager.IsState(GameState.MissionToilet)) character.CameraSensitivity = Sensitivity;
+        if (SaveStore.Current.HasKey(Settings.SensitivityKey) && !GameManager.IsState(GameState.MissionToilet)) character.CameraSensitivity = Sensitivity;
         character.invertLook = InvertLook;
         if (FieldOfView is { } fov) character.fieldOfView = fov;
         if (input is not null) input.padLookSensitivity = PadSensitivity;

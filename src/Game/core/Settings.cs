@@ -91,6 +91,7 @@ public class Settings : Component
         _character = playerObj.GetComponent<Character>();
         if (_character is null) return;
         PlayerPreferences.ApplyTo(_character, playerObj.GetComponent<CharacterInput>());
+        // Stored: the character took it above. Never chosen: the slider shows the character's own.
         cameraSensitivity?.SetValueWithoutNotify(_character.CameraSensitivity);
         if (cameraSensitivity is not null) ShowNumber(sensitivityValue, cameraSensitivity.Value, "0.00");
     }
