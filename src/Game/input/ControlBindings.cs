@@ -207,4 +207,19 @@ public static class ControlBindings
         GamepadButton.DpadRight => "<Gamepad>/dpad/right",
         _ => "<Gamepad>/" + char.ToLowerInvariant(b.ToString()[0]) + b.ToString()[1..],
     };
+
+    /// <summary>The README's controls table rows for the defaults: "| action | keyboard and mouse | gamepad |".</summary>
+    public static IReadOnlyList<string> DefaultTableRows()
+    {
+        var rows = new List<string>();
+        foreach (var c in Controls) rows.Add(Row(c));
+        foreach (var c in FixedControls) rows.Add(Row(c));
+        return rows;
+
+        static string Row(PlayerControl c)
+        {
+            var pad = Describe(c, pad: true, defaults: true);
+            return $"| {c.Label} | {Describe(c, pad: false, defaults: true)} | {(pad == "-" ? "" : pad)} |";
+        }
+    }
 }
