@@ -38,10 +38,10 @@ public class PopupUI : Component
     protected override void OnEnable()
     {
         ChooseOffer();
-        Time.TimeScale = 0f;
+        GamePause.Hold(PauseReasons.RewardPopup);
     }
 
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    protected override void OnDisable() => GamePause.Release(PauseReasons.RewardPopup);
 
     /// <summary>The rewards that fit the current mode and side, in the order gold, shield, fly, weapon, skin, energy.</summary>
     public void FillOffer(List<SceneObject?> offer)
