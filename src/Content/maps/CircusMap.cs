@@ -27,6 +27,8 @@ public static class CircusMap
             m.Wall("Tent wall", Polar(TentRadius, a0), Polar(TentRadius, a1), 0, 9.5f, 0.6f, canvas, "Dirt");
         }
         m.Prop("Roof", Roof, Palette.Textured("Roof", ProceduralTextures.TentStripes), new Vector3(0, 9.2f, 0), Vector3.One);
+        // The tent's canvas roof is only seen: an unseen lid at the top of the wall keeps a flight inside.
+        m.Lid("Roof lid", Vector3.Zero, new Vector2(TentRadius * 2 + 6, TentRadius * 2 + 6), 9.5f);
 
         // Ring kerb, alternating red and white.
         const int kerbs = 40;
