@@ -59,22 +59,6 @@ public sealed class MapBuilder
         return Box(name, new Vector3(mid.X, baseY + height / 2, mid.Y), new Vector3(thickness, height, len + thickness), material, surfaceTag, yaw);
     }
 
-    /// <summary>
-    /// An unseen solid slab whose underside is at <paramref name="bottomY"/>: a roof for what flies.
-    /// It is kept out of navigation (nothing walks on a roof) and out of the map's box list.
-    /// </summary>
-    public SceneObject Lid(string name, Vector3 centerXZ, Vector2 sizeXZ, float bottomY, float thickness = 0.5f)
-    {
-        var o = new SceneObject(name, Solids) { Tag = "Concrete" };
-        o.Transform.LocalPosition = new Vector3(centerXZ.X, bottomY + thickness / 2, centerXZ.Z);
-        o.Transform.LocalScale = new Vector3(sizeXZ.X, thickness, sizeXZ.Y);
-        o.AddComponent<BoxCollider>();
-        var body = o.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        return o;
-    }
-
     /// <summary>Something only seen: a mesh at a place, turned and scaled.</summary>
     public SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, float yawDegrees = 0f, SceneObject? parent = null)
     {

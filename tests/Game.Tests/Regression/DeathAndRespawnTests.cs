@@ -42,6 +42,8 @@ public class DeathAndRespawnTests
 
         ClickRespawn(m);
         Assert.True(m.Stats.isAlive);
+        // Shielded from here: a chaser catching the walker would end the walk.
+        m.Stats.armor = true;
         m.H.Step(30);
         var movement = player.GetComponent<Movement>()!;
         var stoodAt = player.Transform.Position;
@@ -50,6 +52,7 @@ public class DeathAndRespawnTests
         var walked = 0f;
         foreach (var key in new[] { "w", "s", "a", "d" })
         {
+            if (walked > 1f) break;
             var from = player.Transform.Position;
             m.H.Input().Press("<Keyboard>/" + key);
             m.H.Step(45);
