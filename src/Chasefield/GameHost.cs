@@ -48,6 +48,9 @@ public static class GameHost
 
         SceneCatalog.RegisterAll(loop.SceneSet);
         ApplySceneState(o.Scene);
+        // A match started without the menu hands the weapon the menu's player panel would have chosen.
+        if (o.Scene == SceneNames.MainMode && GameManager.ReturnWeaponType() == StoreWeaponSkinType.None)
+            GameManager.SetWeapon(PlayerUserPick.DefaultWeapon(Chasefield.Content.Catalogues.WeaponCatalogue.Create()));
 
         IBackend backend;
         if (o.Headless)
