@@ -61,6 +61,8 @@ public class HumanSandBox : Component, IUpdate, ITriggerHandler
     /// <summary>Strikes the first monster whose collider reaches the human's position. True when it hit.</summary>
     public bool Attack()
     {
+        // The death animation runs for two seconds before the human is removed: a dead human strikes no more.
+        if (GetComponent<HumanHealth>() is { IsDead: true }) return false;
         _near.Clear();
         Physics.OverlapSphere(Transform.Position, StrikeReachMeters, _near, Physics.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < _near.Count; i++)

@@ -175,6 +175,7 @@ public class MonsterSandBox : Component, IUpdate, ITriggerHandler
                 // The projectile flies along its forward axis: aim it at the target's middle.
                 var dir = o.Transform.Position - from.Position;
                 if (dir.LengthSquared() > 1e-4f) shot.Transform.Rotation = LookRotation(dir);
+                if (shot.GetComponent<HelicopterShot>() is { } flight) flight.owner = SceneObject;
             }
             _animator?.SetTrigger("Attack");
             return true;
