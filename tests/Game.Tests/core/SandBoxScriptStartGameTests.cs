@@ -22,6 +22,5 @@ public class SandBoxScriptStartGameTests
         hud.GetComponent<SandBoxManagerTool>()!.SpawnObject(new Template("Monster", () => new SceneObject("Monster")), SandBoxManagerTool.Monster);
         glue.StartGame();
         Assert.True(GameManager.isGameStart);
-        GameManager.ResetAll();
     }
 }
