@@ -65,6 +65,5 @@ internal sealed class SandboxRig : IDisposable
     {
         H.Dispose();
         _services.Dispose();
-        LeaderboardManager.ResetLeaderboard();
     }
 }
