@@ -111,7 +111,6 @@ public static partial class MissionCameraTitanScene
         var swap = flow.AddComponent<TitanCameraSwap>();
         swap.titan = titan;
         hud.viewButton.onClick.AddListener(swap.Swap);
-        flow.AddComponent<TitanSettingsShortcut>().ui = ui;
         var health = hud.healthTrack.AddComponent<TitanHealthBar>();
         health.playerStats = stats;
         health.fill = hud.healthFill;
@@ -120,6 +119,10 @@ public static partial class MissionCameraTitanScene
         armor.armorTimer = hud.armorTimer;
         var cursor = flow.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.deathScreen, hud.winScreen, hud.settings, hud.panelAds, hud.popup]);
+        // Esc opens the pause menu over any screen; the settings open from it the mission's own way, and
+        // the reward popup keeps its own way out.
+        var pause = PauseScreens.Add(loader, hud.settings, ui.onClickSetting, cursor);
+        pause.escapeOwners.Add(hud.popup);
 
         if (LaunchOptions.Autoplay)
         {

@@ -41,8 +41,10 @@ public sealed class Character : CharacterBehaviour
     public AudioClip[] audioClipsGrenadeThrow { get => core.audioClipsGrenadeThrow; set => core.audioClipsGrenadeThrow = value; }
     public bool holdToAim { get => core.holdToAim; set => core.holdToAim = value; }
     public bool isFlyUnlocked { get => core.isFlyUnlocked; set => core.isFlyUnlocked = value; }
+    public bool freeReloads { get => core.freeReloads; set => core.freeReloads = value; }
     public bool holdingButtonAim { get => core.holdingButtonAim; set => core.holdingButtonAim = value; }
     public float CameraSensitivity { get => core.CameraSensitivity; set => core.CameraSensitivity = value; }
+    public bool invertLook { get => core.invertLook; set => core.invertLook = value; }
     public bool isNextbotRunning { get => core.isNextbotRunning; set => core.isNextbotRunning = value; }
     public bool toggleRunning { get => core.toggleRunning; set => core.toggleRunning = value; }
 

@@ -54,9 +54,11 @@ public sealed class CharacterTitan : CharacterBehaviour
     public AudioClip[] audioClipsGrenadeThrow { get => core.audioClipsGrenadeThrow; set => core.audioClipsGrenadeThrow = value; }
     public bool holdToAim { get => core.holdToAim; set => core.holdToAim = value; }
     public bool isFlyUnlocked { get => core.isFlyUnlocked; set => core.isFlyUnlocked = value; }
+    public bool freeReloads { get => core.freeReloads; set => core.freeReloads = value; }
     public bool hasJumped;
     public bool holdingButtonAim { get => core.holdingButtonAim; set => core.holdingButtonAim = value; }
     public float CameraSensitivity { get => core.CameraSensitivity; set => core.CameraSensitivity = value; }
+    public bool invertLook { get => core.invertLook; set => core.invertLook = value; }
     // State the mission, its autoplay and the tests read.
     internal WeaponBehaviour? equippedWeapon => core.equippedWeapon;
     internal MovementBehaviour? movementBehaviour => core.movementBehaviour;
