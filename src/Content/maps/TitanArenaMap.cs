@@ -105,7 +105,9 @@ public static class TitanArenaMap
 
     private static void Buttress(MapBuilder m, Vector3 foot, Material metal, Material lamp)
     {
-        m.Box("Buttress", foot + new Vector3(0f, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, 0.8f), metal, "Metal");
+        // Seen only: solid, each pillar would make two inside corners along the wall for bodies and
+        // agents to wedge in, every 8 m.
+        m.Prop("Buttress", Mesh.Box, metal, foot + new Vector3(0f, WallHeight / 2f, 0f), new Vector3(0.8f, WallHeight, 0.8f));
         m.Prop("Wall lamp", Mesh.Box, lamp, foot + new Vector3(0f, WallHeight - 0.6f, 0f), new Vector3(0.9f, 0.3f, 0.9f));
     }
 
