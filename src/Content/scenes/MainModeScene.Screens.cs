@@ -84,6 +84,9 @@ public static partial class MainModeScene
         h.reward.SetActive(false);
     }
 
+    /// <summary>The reward popup's three offer slots on its card, left to right.</summary>
+    internal static readonly Vector2[] PopupOfferSlots = [new(-200f, -10f), new(0f, -10f), new(200f, -10f)];
+
     private static void BuildPopup(Canvas canvas, Hud h)
     {
         var root = Ui.Stretch(canvas, "Popups");
@@ -95,8 +98,8 @@ public static partial class MainModeScene
         string[] labels = ["+100 COINS", "FULL SHIELD", "JETPACK", "RANDOM GUN", "RANDOM SKIN", "FULL ENERGY"];
         for (var i = 0; i < labels.Length; i++)
         {
-            // Three shown at a time; each slot of the row may hold any of them.
-            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, new Vector2(-200f + (i % 3) * 200f, -10f), new Vector2(180f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
+            // Three shown at a time; the popup puts the ones it offers into the row's slots.
+            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, PopupOfferSlots[i % PopupOfferSlots.Length], new Vector2(180f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
             h.popupButtons[i] = b;
             h.popupRewards[i] = b.SceneObject;
         }

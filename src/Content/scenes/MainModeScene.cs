@@ -111,6 +111,7 @@ public static partial class MainModeScene
         offer.GetRandomWeapon = hud.popupRewards[3];
         offer.GetRandomSkin = hud.popupRewards[4];
         offer.GetEnergy = hud.popupRewards[5];
+        offer.offerSlots.AddRange(PopupOfferSlots);
         offer.popupManager = popups;
         hud.popupButtons[0].onClick.AddListener(offer.Get100Gold);
         hud.popupButtons[1].onClick.AddListener(offer.GetFullShield);

@@ -36,6 +36,10 @@ public sealed partial class Character : CharacterBehaviour
     public bool holdToAim = true;
     public bool isFlyUnlocked;
 
+    /// <summary>False where a gun has one magazine and only bought reloads refill it (the team match):
+    /// the reload key and the automatic reload on an empty magazine do nothing.</summary>
+    public bool freeReloads = true;
+
     internal bool aiming;
     internal bool wasAiming;
     internal bool running;
