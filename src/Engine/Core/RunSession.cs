@@ -70,6 +70,8 @@ public sealed class RunSession : IDisposable
         SaveStore.Preferences = SaveStore.InMemory();
         AudioDevice.Current = null!;
         AudioListener.ResetState();
+        GamePause.ResetState();
+        Platform.AppWindow.ResetState();
         Time.TargetFrameRate = 60;
     }
 
