@@ -13,9 +13,14 @@ public static class GameHost
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(RunOptions o)
     {
-        Directory.CreateDirectory(o.DataDir);
+        if (RunChecks.DataDirProblem(o.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"chasefield: {problem}");
+            return CommandLine.BadUsage;
+        }
         Log.ResetCounters();
         RunCounters.Reset();
+        SaveStore.ResetWriteFigures();
         Log.ConsoleEcho = true;
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(o.DataDir, "chasefield.log"));
@@ -25,6 +30,7 @@ public static class GameHost
         }
         finally
         {
+            SaveStore.FlushPending();
             Log.CloseFile();
         }
     }
@@ -62,6 +68,15 @@ public static class GameHost
                 return 2;
             }
             backend = window;
+            // The window library ends the process when the display goes away; the save, the log and the
+            // report reach the disk first.
+            DisplayLoss.Watch(() =>
+            {
+                Log.Error("The connection to the display was lost; the game saves and stops");
+                SaveStore.FlushPending();
+                if (_finish is { } finish) finish();
+                Log.CloseFile();
+            });
         }
 
         using (backend)
@@ -76,6 +91,17 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var wasFocused = true;
+            var reported = false;
+            // Writes the report once: after the last frame, or from the display-loss handler mid-frame.
+            _finish = () =>
+            {
+                if (reported || o.Stats is null) return;
+                reported = true;
+                var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
+                json["save_writes"] = SaveStore.DiskWrites;
+                json["save_ms_max"] = Math.Round(SaveStore.LongestWriteMs, 4);
+                report.Write(o.Stats, json);
+            };
             for (var f = 0; f < frames; f++)
             {
                 var frameStart = Stopwatch.GetTimestamp();
@@ -105,14 +131,25 @@ public static class GameHost
                 var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
             }
-            if (o.Stats is not null)
+            SaveStore.FlushPending();
+            try
             {
-                var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
-                report.Write(o.Stats, json);
+                _finish();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"chasefield: the report could not be written to '{o.Stats}': {ex.Message}");
+                return 1;
+            }
+            finally
+            {
+                _finish = null;
             }
         }
         return 0;
     }
+
+    private static Action? _finish;
 
     /// <summary>A play scene started from the command line gets the game state the menu would have set.</summary>
     private static void ApplySceneState(string scene)

@@ -172,6 +172,8 @@ public sealed class GameLoop
         ProcessDestroys();
         SceneSet.ProcessPending();
         InFrame = false;
+        // The frame's saves reach the disk together, once.
+        Storage.SaveStore.FlushPending();
     }
 
     private void RunStarts()

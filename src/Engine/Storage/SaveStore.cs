@@ -1,5 +1,5 @@
+using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,23 +7,38 @@ namespace Chasefield.Engine.Storage;
 
 /// <summary>
 /// Typed values under string keys in one JSON file: int, bool, long, float, string and lists of
-/// records. Every save writes the whole file atomically (temporary file, flush, rename) and keeps
-/// the previous file as a backup; a damaged file is moved aside, the backup is used (or an empty
-/// store), and a warning is logged. Main thread only.
+/// records. Saves made during a frame are written once, at the end of that frame; saves outside a
+/// frame are written at once. Every write is atomic (a temporary file of this process, flushed to
+/// disk, renamed over the file) and keeps the previous file as a backup. A file that cannot be read
+/// as a whole is moved aside and the backup is used (or an empty store); an entry that cannot be
+/// read costs that entry alone, and a copy of the file as it was is kept. A write that fails never
+/// reaches the caller: play goes on from memory, the last good file stays, and the problem is
+/// announced once through <see cref="WriteFailed"/>. Main thread only.
 /// </summary>
 public sealed class SaveStore
 {
-    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, WriteIndented = false };
+    /// <summary>Deepest nesting read from a file; deeper entries are unreadable (the rest of the file is kept).</summary>
+    public const int MaxEntryDepth = 64;
+
+    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, WriteIndented = false, MaxDepth = MaxEntryDepth };
+    private static readonly JsonWriterOptions FileWriterOptions = new() { Indented = true, SkipValidation = true };
+    private static readonly JsonDocumentOptions FileReadOptions = new() { AllowDuplicateProperties = false, MaxDepth = 4096 };
+    private static readonly List<SaveStore> Pending = new();
     private static SaveStore? _current;
     private static SaveStore? _preferences;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly HashSet<string> _keptAsideFor = new(StringComparer.Ordinal);
+    private readonly MemoryStream _buffer = new();
+    private bool _dirty;
+    private bool _failing;
+    private bool _damagedCopyKept;
 
-    private readonly struct Entry(string kind, JsonNode? value)
+    private readonly struct Entry(string kind, JsonNode value)
     {
         public readonly string Kind = kind;
-        public readonly JsonNode? Value = value;
+        public readonly JsonNode Value = value;
     }
 
     private SaveStore(string? path) => _path = path;
@@ -42,6 +57,22 @@ public sealed class SaveStore
         set => _preferences = value;
     }
 
+    /// <summary>Raised (with the store's file and the reason) when a store's writes start failing; once per
+    /// run of failures, again only after a write worked in between.</summary>
+    public static event Action<string, string>? WriteFailed;
+
+    /// <summary>Writes made to disk by every store in this process, and the longest one in milliseconds.</summary>
+    public static long DiskWrites { get; private set; }
+
+    public static double LongestWriteMs { get; private set; }
+
+    /// <summary>Zeroes the write figures (start of a run).</summary>
+    public static void ResetWriteFigures()
+    {
+        DiskWrites = 0;
+        LongestWriteMs = 0;
+    }
+
     /// <summary>A store that keeps nothing on disk (tests).</summary>
     public static SaveStore InMemory() => new(null);
 
@@ -57,8 +88,14 @@ public sealed class SaveStore
 
     public string BackupPath => _path + ".bak";
 
-    /// <summary>Number of writes made (each save or delete writes once).</summary>
+    /// <summary>Number of changes asked for (each save or delete counts once, however they are written).</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Whether changes are waiting for the end of the frame.</summary>
+    public bool HasPendingWrite => _dirty;
+
+    /// <summary>Why the last write failed, or null when it worked.</summary>
+    public string? WriteProblem { get; private set; }
 
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
@@ -72,33 +109,67 @@ public sealed class SaveStore
         return value;
     }
 
-    /// <summary>Loads a value, or <paramref name="defaultValue"/> when the key is missing (or holds another type, with a warning).</summary>
+    /// <summary>Loads a value, or <paramref name="defaultValue"/> when the key is missing (or holds another type,
+    /// with a warning; the file as it was is kept aside first, since the game will likely overwrite the value).</summary>
     public T Load<T>(string key, T defaultValue)
     {
         if (!_entries.TryGetValue(key, out var e)) return defaultValue;
         if (TryConvert(e, out T value)) return value;
-        Log.Warning($"Save key '{key}' holds {e.Kind}, not {typeof(T).Name}; using the default");
+        if (_keptAsideFor.Add(key))
+        {
+            Log.Warning($"Save key '{key}' holds {e.Kind}, not {typeof(T).Name}; using the default");
+            KeepDamagedCopy();
+        }
         return defaultValue;
     }
 
-    /// <summary>Saves a value and writes the file.</summary>
+    /// <summary>Saves a value; it reaches the file at the end of the frame (at once outside a frame).</summary>
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _entries[key] = ToEntry(value);
-        Persist();
+        _keptAsideFor.Remove(key);
+        Changed();
     }
 
     /// <summary>Removes a key (if present) and writes the file.</summary>
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(key)) Persist();
+        if (_entries.Remove(key)) Changed();
     }
 
     /// <summary>Removes every key and writes the file.</summary>
     public void DeleteAll()
     {
         _entries.Clear();
+        Changed();
+    }
+
+    /// <summary>Writes this store's waiting changes now.</summary>
+    public void Flush()
+    {
+        if (!_dirty) return;
+        Persist();
+    }
+
+    /// <summary>Writes every store's waiting changes (the loop calls this at the end of each frame; the host at exit).</summary>
+    public static void FlushPending()
+    {
+        if (Pending.Count == 0) return;
+        for (var i = 0; i < Pending.Count; i++) Pending[i].Flush();
+        Pending.Clear();
+    }
+
+    private void Changed()
+    {
+        WriteCount++;
+        if (_path is null) return;
+        _dirty = true;
+        if (GameLoop.HasCurrent && GameLoop.Current.InFrame)
+        {
+            if (!Pending.Contains(this)) Pending.Add(this);
+            return;
+        }
         Persist();
     }
 
@@ -112,7 +183,7 @@ public sealed class SaveStore
         float f => new Entry("float", JsonValue.Create(f)),
         string s => new Entry("string", JsonValue.Create(s)),
         null => throw new ArgumentNullException(nameof(value), "Cannot save null"),
-        _ => new Entry("list", JsonSerializer.SerializeToNode(value, typeof(T), RecordOptions)),
+        _ => new Entry("list", JsonSerializer.SerializeToNode(value, typeof(T), RecordOptions) ?? throw new ArgumentException("Cannot save null", nameof(value))),
     };
 
     private static bool TryConvert<T>(Entry e, out T value)
@@ -122,14 +193,14 @@ public sealed class SaveStore
         try
         {
             var t = typeof(T);
-            if (t == typeof(int)) v = e.Kind == "int" ? e.Value!.GetValue<int>() : null;
-            else if (t == typeof(bool)) v = e.Kind == "bool" ? e.Value!.GetValue<bool>() : null;
-            else if (t == typeof(long)) v = e.Kind is "long" or "int" ? e.Value!.GetValue<long>() : null;
-            else if (t == typeof(float)) v = e.Kind is "float" or "int" ? e.Value!.GetValue<float>() : null;
-            else if (t == typeof(string)) v = e.Kind == "string" ? e.Value!.GetValue<string>() : null;
+            if (t == typeof(int)) v = e.Kind == "int" ? e.Value.GetValue<int>() : null;
+            else if (t == typeof(bool)) v = e.Kind == "bool" ? e.Value.GetValue<bool>() : null;
+            else if (t == typeof(long)) v = e.Kind is "long" or "int" ? e.Value.GetValue<long>() : null;
+            else if (t == typeof(float)) v = e.Kind is "float" or "int" ? e.Value.GetValue<float>() : null;
+            else if (t == typeof(string)) v = e.Kind == "string" ? e.Value.GetValue<string>() : null;
             else v = e.Kind == "list" ? e.Value.Deserialize<T>(RecordOptions) : null;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or NotSupportedException or ArgumentException)
         {
             return false;
         }
@@ -138,46 +209,105 @@ public sealed class SaveStore
         return true;
     }
 
+    /// <summary>Whether a stored value has the shape its kind needs; unknown kinds are unreadable.</summary>
+    private static bool IsReadable(string kind, JsonElement v) => kind switch
+    {
+        "int" => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _),
+        "long" => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out _),
+        "bool" => v.ValueKind is JsonValueKind.True or JsonValueKind.False,
+        "float" => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f),
+        "string" => v.ValueKind == JsonValueKind.String,
+        "list" => v.ValueKind is JsonValueKind.Array or JsonValueKind.Object,
+        _ => false,
+    };
+
     // ---- disk ----------------------------------------------------------------------------------------
+
+    private string TempPath(string of) => of + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
 
     private void Persist()
     {
-        WriteCount++;
+        _dirty = false;
         if (_path is null) return;
-        var root = new JsonObject { ["version"] = 1 };
-        var entries = new JsonObject();
-        foreach (var (k, e) in _entries)
-            entries[k] = new JsonObject { ["type"] = e.Kind, ["value"] = e.Value?.DeepClone() };
-        root["entries"] = entries;
-        var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        var dir = Path.GetDirectoryName(_path)!;
-        Directory.CreateDirectory(dir);
-        var tmp = _path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var start = Stopwatch.GetTimestamp();
+        _buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(_buffer, FileWriterOptions))
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("entries");
+            foreach (var (k, e) in _entries)
+            {
+                w.WriteStartObject(k);
+                w.WriteString("type", e.Kind);
+                w.WritePropertyName("value");
+                e.Value.WriteTo(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
         }
-        if (File.Exists(_path)) File.Replace(tmp, _path, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(tmp, _path);
+        var tmp = TempPath(_path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                fs.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            // The backup is refreshed before the new file goes in, and every step is a rename, so the
+            // file and its backup are whole at every instant, even with another copy of the game
+            // writing the same folder.
+            if (File.Exists(_path))
+            {
+                var bakTmp = TempPath(BackupPath);
+                File.Copy(_path, bakTmp, overwrite: true);
+                File.Move(bakTmp, BackupPath, overwrite: true);
+            }
+            File.Move(tmp, _path, overwrite: true);
+            if (_failing) Log.Info($"Progress is saved again to '{_path}'");
+            _failing = false;
+            WriteProblem = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _dirty = true;
+            WriteProblem = ex.Message;
+            TryDelete(tmp);
+            if (!_failing)
+            {
+                _failing = true;
+                Log.Warning($"Progress cannot be saved to '{_path}': {ex.Message}. Play goes on; the last saved progress is kept");
+                WriteFailed?.Invoke(_path, ex.Message);
+            }
+        }
+        DiskWrites++;
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ms > LongestWriteMs) LongestWriteMs = ms;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover temporary; the next write replaces it.
+        }
     }
 
     private void LoadFromDisk()
     {
         var path = _path!;
+        RemoveStaleTemporaries(path);
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
-            var aside = path + ".damaged-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException ex)
-            {
-                Log.Warning($"Could not move the damaged save aside: {ex.Message}");
-            }
-            Log.Warning($"Save file '{path}' is damaged ({error}); moved to '{aside}'");
+            var aside = MoveAside(path);
+            Log.Warning($"Save file '{path}' is damaged ({error}); " + (aside is null ? "it could not be moved aside" : $"moved to '{aside}'"));
         }
         if (File.Exists(BackupPath))
         {
@@ -187,39 +317,157 @@ public sealed class SaveStore
                 Persist();
                 return;
             }
-            Log.Warning($"Save backup '{BackupPath}' is damaged too ({error2}); starting empty");
+            var aside = MoveAside(BackupPath);
+            Log.Warning($"Save backup '{BackupPath}' is damaged too ({error2}); " + (aside is null ? "starting empty" : $"moved to '{aside}'; starting empty"));
         }
         _entries.Clear();
+    }
+
+    /// <summary>Temporaries left by copies of the game that were killed mid-write.</summary>
+    private static void RemoveStaleTemporaries(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path)!;
+            if (!Directory.Exists(dir)) return;
+            var name = Path.GetFileName(path);
+            foreach (var file in Directory.EnumerateFiles(dir, name + "*.tmp"))
+            {
+                var middle = Path.GetFileName(file)[name.Length..^4].TrimStart('.');
+                if (middle.StartsWith("bak.", StringComparison.Ordinal)) middle = middle[4..];
+                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid != Environment.ProcessId && !IsRunning(pid))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers stay; they are never read.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Moves a damaged file to a name of its own ("...damaged-TIME", then "-2", "-3"...); null when it could not be moved.</summary>
+    private static string? MoveAside(string file) => SetAside(file, move: true);
+
+    private static string? SetAside(string file, bool move)
+    {
+        var stem = file + ".damaged-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            for (var n = 1; n < 1000; n++)
+            {
+                var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+                if (File.Exists(aside)) continue;
+                try
+                {
+                    if (move) File.Move(file, aside, overwrite: false);
+                    else File.Copy(file, aside, overwrite: false);
+                    return aside;
+                }
+                catch (IOException) when (File.Exists(aside))
+                {
+                    // Taken between the check and the move (another copy of the game): try the next name.
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep '{file}' aside: {ex.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>Keeps a copy of the file as it is on disk, once per store, before damaged entries are lost to a write.</summary>
+    private void KeepDamagedCopy()
+    {
+        if (_damagedCopyKept || _path is null || !File.Exists(_path)) return;
+        _damagedCopyKept = true;
+        Flush();
+        if (SetAside(_path, move: false) is { } copy) Log.Warning($"A copy of the save as it was is kept in '{copy}'");
     }
 
     private bool TryRead(string file, out string error)
     {
         error = string.Empty;
         _entries.Clear();
+        var unreadable = new List<string>();
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(file));
-            if (node is not JsonObject root || root["entries"] is not JsonObject entries)
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(file);
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            using var doc = JsonDocument.Parse(bytes, FileReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
             {
                 error = "no entries object";
                 return false;
             }
-            foreach (var (k, v) in entries)
+            foreach (var p in entries.EnumerateObject())
             {
-                if (v is not JsonObject obj || obj["type"]?.GetValue<string>() is not { } kind)
-                {
-                    error = $"entry '{k}' has no type";
-                    _entries.Clear();
-                    return false;
-                }
-                _entries[k] = new Entry(kind, obj["value"]?.DeepClone());
+                if (TryReadEntry(p.Value, out var entry, out var why)) _entries[p.Name] = entry;
+                else unreadable.Add($"'{p.Name}' ({why})");
             }
-            return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             error = ex.Message;
             _entries.Clear();
+            return false;
+        }
+        if (unreadable.Count > 0)
+        {
+            foreach (var u in unreadable) Log.Warning($"Save entry {u} in '{file}' cannot be read; it is left out");
+            if (file == _path) KeepDamagedCopy();
+            else if (SetAside(file, move: false) is { } copy) Log.Warning($"A copy of the save as it was is kept in '{copy}'");
+        }
+        return true;
+    }
+
+    private static bool TryReadEntry(JsonElement e, out Entry entry, out string why)
+    {
+        entry = default;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            why = "no type";
+            return false;
+        }
+        var kind = type.GetString()!;
+        if (!e.TryGetProperty("value", out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            why = "no value";
+            return false;
+        }
+        if (!IsReadable(kind, value))
+        {
+            why = $"not a {kind}";
+            return false;
+        }
+        try
+        {
+            var node = JsonNode.Parse(value.GetRawText(), null, new JsonDocumentOptions { MaxDepth = MaxEntryDepth });
+            if (node is null)
+            {
+                why = "no value";
+                return false;
+            }
+            entry = new Entry(kind, node);
+            why = string.Empty;
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            why = ex.Message;
             return false;
         }
     }
