@@ -98,8 +98,8 @@ public static class GameHost
                 if (reported || o.Stats is null) return;
                 reported = true;
                 var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
-                json["save_writes"] = SaveStore.DiskWrites;
                 json["save_ms_max"] = Math.Round(SaveStore.LongestWriteMs, 4);
+                Log.Info($"Save writes this run: {SaveStore.DiskWrites}, the longest {SaveStore.LongestWriteMs:0.###} ms");
                 report.Write(o.Stats, json);
             };
             for (var f = 0; f < frames; f++)

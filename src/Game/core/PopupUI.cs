@@ -87,7 +87,7 @@ public class PopupUI : Component
     public void Get100Gold() => RewardedGrant.Request(_gold ??= () =>
     {
         var store = SaveStore.Current;
-        store.Save("UserCoin", store.Load("UserCoin", 0) + 100);
+        Coins.Add(store, 100);
         Close();
     });
 
