@@ -82,6 +82,7 @@ public static class GameHost
         using (backend)
         {
             loop.SceneSet.Load(o.Scene);
+            SaveProblemNotice.Install();
             // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
             // have come through the boot scene.
             if (o.Scene is not (SceneNames.Boot or SceneNames.Empty)) ManagerAds.CreateInScene();
@@ -130,6 +131,8 @@ public static class GameHost
                 var frameEnd = Stopwatch.GetTimestamp();
                 var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
+                // Information lines reach the disk about once a second (warnings and errors at once).
+                if (f % 60 == 59) Log.Flush();
             }
             SaveStore.FlushPending();
             try
