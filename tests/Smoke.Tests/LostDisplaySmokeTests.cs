@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Chasefield.Engine.Raylib;
 
 namespace Chasefield.Smoke.Tests;
 
@@ -72,5 +73,29 @@ public class LostDisplaySmokeTests : IDisposable
     {
         using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(s).ReadToEnd();
+    }
+}
+
+public class OversizedWindowSmokeTests
+{
+    [DisplayFact]
+    public void A_window_asked_larger_than_the_screen_opens_fitted_to_it_with_a_warning()
+    {
+        var dir = Directory.CreateTempSubdirectory("cf-big-window").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var (code, output) = GameProcess.Run($"--scene Menu --frames 30 --window 16384x16384 --screenshot \"{shot}\" --data-dir \"{Path.Combine(dir, "data")}\"");
+            Assert.True(code == 0, output);
+            Assert.True(DisplayCheck.TryGetScreenSize(out var sw, out var sh));
+            var png = PngPicture.Read(shot);
+            Assert.InRange(png.Width, 1, sw);
+            Assert.InRange(png.Height, 1, sh);
+            Assert.Contains("larger than the", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
