@@ -3,6 +3,8 @@ using System.Globalization;
 using Chasefield;
 using Chasefield.Content.Scenes;
 
+// Before anything else hashes: a reproducible run fixes the salt of combined hash codes.
+if (ReproducibleHashing.Wanted(args) && !ReproducibleHashing.Fix()) Console.Error.WriteLine("chasefield: this runtime does not let the run fix its hash salt; copies of a --fixed-dt run may part after a while");
 return CommandLine.Run(args);
 
 namespace Chasefield
