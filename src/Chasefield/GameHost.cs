@@ -18,15 +18,15 @@ public static class GameHost
             Console.Error.WriteLine($"chasefield: {problem}");
             return CommandLine.BadUsage;
         }
-        Log.ResetCounters();
-        RunCounters.Reset();
-        SaveStore.ResetWriteFigures();
+        // The session owns the run's process-wide state and puts it all back when the run ends.
+        RunSession.ResetProcessState();
+        using var session = new RunSession(o.Seed);
         Log.ConsoleEcho = true;
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(o.DataDir, "chasefield.log"));
         try
         {
-            return RunInner(o);
+            return RunInner(o, session.Loop);
         }
         finally
         {
@@ -35,7 +35,7 @@ public static class GameHost
         }
     }
 
-    private static int RunInner(RunOptions o)
+    private static int RunInner(RunOptions o, GameLoop loop)
     {
         SaveStore.Current = SaveStore.Open(Path.Combine(o.DataDir, "save.json"));
         SaveStore.Preferences = SaveStore.Open(Path.Combine(o.DataDir, "preferences.json"));
@@ -46,13 +46,16 @@ public static class GameHost
         LaunchOptions.Autoplay = o.Autoplay;
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
+        LaunchOptions.ArenaAgentsPerTeam = o.Agents ?? LaunchOptions.DefaultArenaAgentsPerTeam;
         GameManager.ResetAll();
         if (o.Map is { } map) GameManager.selectedMap = map;
         if (o.Side is { } side) GameManager.playerMode = side;
 
-        var loop = new GameLoop(o.Seed);
         SceneCatalog.RegisterAll(loop.SceneSet);
         ApplySceneState(o.Scene);
+        // A match started without the menu hands the weapon the menu's player panel would have chosen.
+        if (o.Scene == SceneNames.MainMode && GameManager.ReturnWeaponType() == StoreWeaponSkinType.None)
+            GameManager.SetWeapon(PlayerUserPick.DefaultWeapon(Chasefield.Content.Catalogues.WeaponCatalogue.Create()));
 
         IBackend backend;
         if (o.Headless)
@@ -61,13 +64,16 @@ public static class GameHost
         }
         else
         {
-            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, o.Fullscreen, Paced: o.FixedDt is null), out var reason);
+            // --fullscreen and --window decide for this run; otherwise the player's stored choice does.
+            var fullscreen = o.Fullscreen || (!o.WindowSizeGiven && SaveStore.Current.Load(Settings.FullscreenKey, false));
+            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, fullscreen, Paced: o.FixedDt is null), out var reason);
             if (window is null)
             {
                 Console.Error.WriteLine($"chasefield: {reason}");
                 return 2;
             }
             backend = window;
+            loop.Window.Fullscreen = window.IsFullscreen;
             // The window library ends the process when the display goes away; the save, the log and the
             // report reach the disk first.
             DisplayLoss.Watch(() =>
@@ -78,8 +84,12 @@ public static class GameHost
                 Log.CloseFile();
             });
         }
+        // F11, Alt+Enter and the settings' switch are the player's choice for the next runs too.
+        Action<bool> keepFullscreen = on => SaveStore.Current.Save(Settings.FullscreenKey, on);
+        AppWindow.FullscreenChanged += keepFullscreen;
 
         using (backend)
+        try
         {
             loop.SceneSet.Load(o.Scene);
             SaveProblemNotice.Install();
@@ -91,7 +101,7 @@ public static class GameHost
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            var wasFocused = true;
+            var wasMinimized = false;
             var reported = false;
             // Writes the report once: after the last frame, or from the display-loss handler mid-frame.
             _finish = () =>
@@ -108,12 +118,13 @@ public static class GameHost
                 var frameStart = Stopwatch.GetTimestamp();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (!backend.BeginFrame()) break;
-                // Leaving and coming back to the window is the desktop's background and foreground.
-                var focused = backend.IsFocused;
-                if (focused != wasFocused)
+                // Minimising the window and restoring it are the desktop's background and foreground; a mere
+                // change of focus is not (the pause menu answers that).
+                var minimized = backend.IsMinimized;
+                if (minimized != wasMinimized)
                 {
-                    wasFocused = focused;
-                    GameServices.Current?.AppState.Report(focused ? AppState.Foreground : AppState.Background);
+                    wasMinimized = minimized;
+                    GameServices.Current?.AppState.Report(minimized ? AppState.Background : AppState.Foreground);
                 }
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = fixedDt ?? (float)(now - last);
@@ -133,6 +144,11 @@ public static class GameHost
                 report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
                 // Information lines reach the disk about once a second (warnings and errors at once).
                 if (f % 60 == 59) Log.Flush();
+                if (AppWindow.QuitRequested)
+                {
+                    Log.Info("Quit chosen");
+                    break;
+                }
             }
             SaveStore.FlushPending();
             try
@@ -144,10 +160,11 @@ public static class GameHost
                 Console.Error.WriteLine($"chasefield: the report could not be written to '{o.Stats}': {ex.Message}");
                 return 1;
             }
-            finally
-            {
-                _finish = null;
-            }
+        }
+        finally
+        {
+            _finish = null;
+            AppWindow.FullscreenChanged -= keepFullscreen;
         }
         return 0;
     }

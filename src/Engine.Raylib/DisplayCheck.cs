@@ -48,6 +48,9 @@ public static partial class DisplayCheck
         }
     }
 
+    /// <summary>The connection kept open by the check (zero before a successful check, or off Linux).</summary>
+    internal static IntPtr Connection => _held;
+
     /// <summary>True when a display is reachable; otherwise false with the reason.</summary>
     public static bool CanOpen(out string reason)
     {

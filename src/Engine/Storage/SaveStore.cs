@@ -66,11 +66,12 @@ public sealed class SaveStore
 
     public static double LongestWriteMs { get; private set; }
 
-    /// <summary>Zeroes the write figures (start of a run).</summary>
+    /// <summary>Zeroes the write figures and forgets who listens for failures (start of a run).</summary>
     public static void ResetWriteFigures()
     {
         DiskWrites = 0;
         LongestWriteMs = 0;
+        WriteFailed = null;
     }
 
     /// <summary>A store that keeps nothing on disk (tests).</summary>

@@ -23,6 +23,7 @@ public class UnwritableSaveDuringPlayTests : IDisposable
         });
         notice = SaveProblemNotice.Install();
         m.PastCountdown();
+        var exceptionsBefore = Log.ExceptionCount;
         Directory.CreateDirectory(file + "." + Environment.ProcessId + ".tmp");
         Find.First<CharacterSpawner>()!.team2Characters[0].GetComponent<AlliesStat>()!.TakeDamage(1000f);
         foreach (var row in LeaderboardManager.team2Leaderboard) row.Score = 0;
@@ -34,7 +35,7 @@ public class UnwritableSaveDuringPlayTests : IDisposable
         reward._button!.Press();
         m.H.Step(10);
 
-        Assert.Equal(0, Log.ExceptionCount);
+        Assert.Equal(exceptionsBefore, Log.ExceptionCount);
         Assert.Equal(540, SaveStore.Current.Load(ShopUI.CoinKey, 0));
         Assert.Equal(1, SaveStore.Current.Load("WinRound_Value", 0));
         Assert.True(notice.Shown && notice.Visible);
