@@ -30,7 +30,7 @@ public static class GameHost
         }
         finally
         {
-            SaveStore.FlushPending();
+            SaveStore.Settle();
             Log.CloseFile();
         }
     }
@@ -79,7 +79,7 @@ public static class GameHost
             DisplayLoss.Watch(() =>
             {
                 Log.Error("The connection to the display was lost; the game saves and stops");
-                SaveStore.FlushPending();
+                SaveStore.Settle();
                 if (_finish is { } finish) finish();
                 Log.CloseFile();
             });
@@ -110,7 +110,8 @@ public static class GameHost
                 reported = true;
                 var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
                 json["save_ms_max"] = Math.Round(SaveStore.LongestWriteMs, 4);
-                Log.Info($"Save writes this run: {SaveStore.DiskWrites}, the longest {SaveStore.LongestWriteMs:0.###} ms");
+                json["save_disk_ms_max"] = Math.Round(SaveStore.LongestDiskWriteMs, 4);
+                Log.Info($"Save writes this run: {SaveStore.DiskWrites}; the longest held a frame {SaveStore.LongestWriteMs:0.###} ms, the longest on disk took {SaveStore.LongestDiskWriteMs:0.###} ms");
                 report.Write(o.Stats, json);
             };
             for (var f = 0; f < frames; f++)
@@ -150,7 +151,7 @@ public static class GameHost
                     break;
                 }
             }
-            SaveStore.FlushPending();
+            SaveStore.Settle();
             try
             {
                 _finish();

@@ -62,7 +62,7 @@ public sealed class RunSession : IDisposable
     private static void ResetEngineState()
     {
         // Saves still waiting for the end of a frame reach their files before the stores are let go.
-        SaveStore.FlushPending();
+        SaveStore.Settle();
         SaveStore.ResetWriteFigures();
         Log.ResetCounters();
         Log.ConsoleEcho = false;

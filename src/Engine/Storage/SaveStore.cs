@@ -61,9 +61,11 @@ public sealed class SaveStore
     /// run of failures, again only after a write worked in between.</summary>
     public static event Action<string, string>? WriteFailed;
 
-    /// <summary>Writes made to disk by every store in this process, and the longest one in milliseconds.</summary>
+    /// <summary>Writes made to disk by every store in this process.</summary>
     public static long DiskWrites { get; private set; }
 
+    /// <summary>The longest time a save held the main thread (making the file's bytes, or a whole write made
+    /// outside a frame), in milliseconds.</summary>
     public static double LongestWriteMs { get; private set; }
 
     /// <summary>Zeroes the write figures and forgets who listens for failures (start of a run).</summary>
@@ -71,6 +73,7 @@ public sealed class SaveStore
     {
         DiskWrites = 0;
         LongestWriteMs = 0;
+        lock (WriterGate) _longestDiskMs = 0;
         WriteFailed = null;
     }
 
@@ -80,6 +83,8 @@ public sealed class SaveStore
     /// <summary>Opens (or starts) the store at <paramref name="path"/>, recovering from a damaged file.</summary>
     public static SaveStore Open(string path)
     {
+        // A write still on its way to this file (or any other) lands first.
+        WaitForWrites();
         var store = new SaveStore(Path.GetFullPath(path));
         store.LoadFromDisk();
         return store;
@@ -93,7 +98,13 @@ public sealed class SaveStore
     public int WriteCount { get; private set; }
 
     /// <summary>Whether changes are waiting for the end of the frame.</summary>
-    public bool HasPendingWrite => _dirty;
+    public bool HasPendingWrite
+    {
+        get
+        {
+            lock (WriterGate) return _dirty || _snapshot is not null;
+        }
+    }
 
     /// <summary>Why the last write failed, or null when it worked.</summary>
     public string? WriteProblem { get; private set; }
@@ -153,12 +164,25 @@ public sealed class SaveStore
         Persist();
     }
 
-    /// <summary>Writes every store's waiting changes (the loop calls this at the end of each frame; the host at exit).</summary>
+    /// <summary>Hands every store's waiting changes to the writer thread (the loop calls this at the end of each
+    /// frame) and tells what earlier writes came to.</summary>
     public static void FlushPending()
     {
+        if (Written.Count > 0) TellWritten();
         if (Pending.Count == 0) return;
-        for (var i = 0; i < Pending.Count; i++) Pending[i].Flush();
+        for (var i = 0; i < Pending.Count; i++)
+            if (Pending[i]._dirty) Pending[i].Persist(inBackground: true);
         Pending.Clear();
+    }
+
+    /// <summary>Everything saved so far reaches the disk before this returns (exit, end of a run): waiting
+    /// changes of the game's stores included, even those whose last write failed.</summary>
+    public static void Settle()
+    {
+        FlushPending();
+        WaitForWrites();
+        _current?.Flush();
+        _preferences?.Flush();
     }
 
     private void Changed()
@@ -226,7 +250,10 @@ public sealed class SaveStore
 
     private string TempPath(string of) => of + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
 
-    private void Persist()
+    /// <summary>Turns the entries into the file's bytes and writes them: at once on this thread
+    /// (<paramref name="inBackground"/> false), or handed to the writer thread, so a frame never waits for
+    /// the disk. Either way the write is the same atomic one.</summary>
+    private void Persist(bool inBackground = false)
     {
         _dirty = false;
         if (_path is null) return;
@@ -248,44 +275,169 @@ public sealed class SaveStore
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        var tmp = TempPath(_path);
+        var bytes = _buffer.ToArray();
+        if (inBackground)
+        {
+            lock (WriterGate)
+            {
+                // A snapshot still waiting is replaced: only the newest state needs to reach the disk.
+                var queued = _snapshot is not null;
+                _snapshot = bytes;
+                if (!queued)
+                {
+                    WriteQueue.Enqueue(this);
+                    _inFlight++;
+                    StartWriter();
+                    Monitor.PulseAll(WriterGate);
+                }
+            }
+        }
+        else
+        {
+            WaitForWrites();
+            var error = WriteToDisk(bytes);
+            OnWritten(error);
+        }
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ms > LongestWriteMs) LongestWriteMs = ms;
+    }
+
+    /// <summary>The atomic write itself (any thread, one at a time per file); the reason when it failed.</summary>
+    private string? WriteToDisk(byte[] bytes)
+    {
+        var path = _path!;
+        var tmp = TempPath(path);
+        var start = Stopwatch.GetTimestamp();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                fs.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             // The backup is refreshed before the new file goes in, and every step is a rename, so the
             // file and its backup are whole at every instant, even with another copy of the game
             // writing the same folder.
-            if (File.Exists(_path))
+            if (File.Exists(path))
             {
                 var bakTmp = TempPath(BackupPath);
-                File.Copy(_path, bakTmp, overwrite: true);
+                File.Copy(path, bakTmp, overwrite: true);
                 File.Move(bakTmp, BackupPath, overwrite: true);
             }
-            File.Move(tmp, _path, overwrite: true);
-            if (_failing) Log.Info($"Progress is saved again to '{_path}'");
-            _failing = false;
-            WriteProblem = null;
+            File.Move(tmp, path, overwrite: true);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _dirty = true;
-            WriteProblem = ex.Message;
             TryDelete(tmp);
-            if (!_failing)
+            return ex.Message;
+        }
+        finally
+        {
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            lock (WriterGate)
+                if (ms > _longestDiskMs) _longestDiskMs = ms;
+        }
+    }
+
+    /// <summary>What a write came to, told on the main thread: the problem is announced once per run of failures.</summary>
+    private void OnWritten(string? error)
+    {
+        DiskWrites++;
+        if (error is null)
+        {
+            if (_failing) Log.Info($"Progress is saved again to '{_path}'");
+            _failing = false;
+            WriteProblem = null;
+            return;
+        }
+        // Still to be written: the next save, or the exit, tries again.
+        _dirty = true;
+        WriteProblem = error;
+        if (_failing) return;
+        _failing = true;
+        Log.Warning($"Progress cannot be saved to '{_path}': {error}. Play goes on; the last saved progress is kept");
+        WriteFailed?.Invoke(_path!, error);
+    }
+
+    // ---- the writer thread ---------------------------------------------------------------------------
+
+    private static readonly object WriterGate = new();
+    private static readonly Queue<SaveStore> WriteQueue = new();
+    private static readonly List<(SaveStore Store, string? Error)> Written = new();
+    private static readonly List<(SaveStore Store, string? Error)> WrittenScratch = new();
+    private static Thread? _writer;
+    private static int _inFlight;
+    private static double _longestDiskMs;
+    private byte[]? _snapshot;
+
+    /// <summary>The longest single write to disk, wherever it ran, in milliseconds.</summary>
+    public static double LongestDiskWriteMs
+    {
+        get
+        {
+            lock (WriterGate) return _longestDiskMs;
+        }
+    }
+
+    private static void StartWriter()
+    {
+        if (_writer is not null) return;
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Save writer" };
+        _writer.Start();
+    }
+
+    private static void WriterLoop()
+    {
+        while (true)
+        {
+            SaveStore store;
+            byte[] bytes;
+            lock (WriterGate)
             {
-                _failing = true;
-                Log.Warning($"Progress cannot be saved to '{_path}': {ex.Message}. Play goes on; the last saved progress is kept");
-                WriteFailed?.Invoke(_path, ex.Message);
+                while (WriteQueue.Count == 0) Monitor.Wait(WriterGate);
+                store = WriteQueue.Dequeue();
+                bytes = store._snapshot!;
+                store._snapshot = null;
+            }
+            string? error;
+            try
+            {
+                error = store.WriteToDisk(bytes);
+            }
+            catch (Exception ex)
+            {
+                error = ex.Message;
+            }
+            lock (WriterGate)
+            {
+                Written.Add((store, error));
+                _inFlight--;
+                Monitor.PulseAll(WriterGate);
             }
         }
-        DiskWrites++;
-        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (ms > LongestWriteMs) LongestWriteMs = ms;
+    }
+
+    /// <summary>Waits until every write handed to the writer thread is on disk (or failed), and tells what they
+    /// came to. Main thread.</summary>
+    public static void WaitForWrites()
+    {
+        lock (WriterGate)
+            while (_inFlight > 0) Monitor.Wait(WriterGate);
+        TellWritten();
+    }
+
+    private static void TellWritten()
+    {
+        lock (WriterGate)
+        {
+            if (Written.Count == 0) return;
+            WrittenScratch.AddRange(Written);
+            Written.Clear();
+        }
+        foreach (var (store, error) in WrittenScratch) store.OnWritten(error);
+        WrittenScratch.Clear();
     }
 
     private static void TryDelete(string file)

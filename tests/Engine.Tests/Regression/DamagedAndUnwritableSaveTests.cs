@@ -157,16 +157,19 @@ public class DamagedAndUnwritableSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_saves_of_one_frame_reach_the_disk_in_one_write_at_its_end()
+    public void The_saves_of_one_frame_reach_the_disk_in_one_write_made_off_the_frame()
     {
         var s = SaveStore.Open(SavePath);
         var loop = new GameLoop();
         var saver = new SavesThrice(s);
         loop.AddSystem(saver);
         SaveStore.ResetWriteFigures();
-        loop.RunFrame(1f / 60f);
-        loop.RunFrame(1f / 60f);
-        Assert.Equal(2, SaveStore.DiskWrites);
+        for (var frame = 1; frame <= 2; frame++)
+        {
+            loop.RunFrame(1f / 60f);
+            SaveStore.WaitForWrites();
+            Assert.Equal(frame, SaveStore.DiskWrites);
+        }
         Assert.False(s.HasPendingWrite);
         var r = SaveStore.Open(SavePath);
         Assert.Equal((20, 2), (r.Load<int>("a"), r.Load<int>("b")));
