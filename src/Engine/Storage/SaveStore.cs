@@ -64,8 +64,9 @@ public sealed class SaveStore
     /// <summary>Writes made to disk by every store in this process.</summary>
     public static long DiskWrites { get; private set; }
 
-    /// <summary>The longest time a save held the main thread (making the file's bytes, or a whole write made
-    /// outside a frame), in milliseconds.</summary>
+    /// <summary>The longest time saving held the main thread after the first <see cref="UnmeasuredFrames"/> frames:
+    /// all the saves of one frame with their hand-over to the writer, or one save made outside a frame with
+    /// its whole write, in milliseconds.</summary>
     public static double LongestWriteMs { get; private set; }
 
     /// <summary>Zeroes the write figures and forgets who listens for failures (start of a run).</summary>
@@ -73,6 +74,7 @@ public sealed class SaveStore
     {
         DiskWrites = 0;
         LongestWriteMs = 0;
+        _frameTicks = 0;
         lock (WriterGate) _longestDiskMs = 0;
         WriteFailed = null;
     }
@@ -87,6 +89,8 @@ public sealed class SaveStore
         WaitForWrites();
         var store = new SaveStore(Path.GetFullPath(path));
         store.LoadFromDisk();
+        // The first save of a run no longer pays for preparing the writer: that happens here, at load.
+        store.Serialize();
         return store;
     }
 
@@ -139,9 +143,11 @@ public sealed class SaveStore
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        var start = Stopwatch.GetTimestamp();
         _entries[key] = ToEntry(value);
         _keptAsideFor.Remove(key);
         Changed();
+        Spent(start);
     }
 
     /// <summary>Removes a key (if present) and writes the file.</summary>
@@ -170,9 +176,13 @@ public sealed class SaveStore
     {
         if (Written.Count > 0) TellWritten();
         if (Pending.Count == 0) return;
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < Pending.Count; i++)
             if (Pending[i]._dirty) Pending[i].Persist(inBackground: true);
         Pending.Clear();
+        // Outside the frame by now: the frame's saves and this hand-over are one cost.
+        NoteCost(_frameTicks + Stopwatch.GetTimestamp() - start);
+        _frameTicks = 0;
     }
 
     /// <summary>Everything saved so far reaches the disk before this returns (exit, end of a run): waiting
@@ -258,24 +268,7 @@ public sealed class SaveStore
         _dirty = false;
         if (_path is null) return;
         var start = Stopwatch.GetTimestamp();
-        _buffer.SetLength(0);
-        using (var w = new Utf8JsonWriter(_buffer, FileWriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("entries");
-            foreach (var (k, e) in _entries)
-            {
-                w.WriteStartObject(k);
-                w.WriteString("type", e.Kind);
-                w.WritePropertyName("value");
-                e.Value.WriteTo(w);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        var bytes = _buffer.ToArray();
+        var bytes = Serialize();
         if (inBackground)
         {
             lock (WriterGate)
@@ -298,8 +291,56 @@ public sealed class SaveStore
             var error = WriteToDisk(bytes);
             OnWritten(error);
         }
-        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Spent(start);
+    }
+
+    private static long _frameTicks;
+
+    /// <summary>Counts main-thread time spent saving: per frame inside one, per call outside.</summary>
+    private static void Spent(long start)
+    {
+        var ticks = Stopwatch.GetTimestamp() - start;
+        if (GameLoop.HasCurrent && GameLoop.Current.InFrame)
+        {
+            _frameTicks += ticks;
+            return;
+        }
+        NoteCost(ticks);
+    }
+
+    /// <summary>Frames of a run whose saving is not measured: start-up saves and the first use of each kind of
+    /// value (the same warm-up the run report leaves out of its steady-state figures).</summary>
+    public const int UnmeasuredFrames = 300;
+
+    private static void NoteCost(long ticks)
+    {
+        if (GameLoop.HasCurrent && GameLoop.Current.FrameCount <= UnmeasuredFrames) return;
+        var ms = ticks * 1000.0 / Stopwatch.Frequency;
         if (ms > LongestWriteMs) LongestWriteMs = ms;
+    }
+
+    /// <summary>The file's bytes for the entries as they are now.</summary>
+    private byte[] Serialize()
+    {
+        _buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(_buffer, FileWriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("entries");
+            foreach (var (k, e) in _entries)
+            {
+                w.WriteStartObject(k);
+                w.WriteString("type", e.Kind);
+                w.WritePropertyName("value");
+                e.Value.WriteTo(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        var bytes = _buffer.ToArray();
+        return bytes;
     }
 
     /// <summary>The atomic write itself (any thread, one at a time per file); the reason when it failed.</summary>
@@ -357,7 +398,7 @@ public sealed class SaveStore
         WriteProblem = error;
         if (_failing) return;
         _failing = true;
-        Log.Warning($"Progress cannot be saved to '{_path}': {error}. Play goes on; the last saved progress is kept");
+        Log.Warning($"Progress cannot be saved to '{_path}': {error.TrimEnd('.')}. Play goes on; the last saved progress is kept");
         WriteFailed?.Invoke(_path!, error);
     }
 
