@@ -61,10 +61,12 @@ public static class PlayerHitReceivers
         return calls;
     }
 
-    // The game's receivers are bound here as their components come into the game (the survival
-    // mission's Bot and GunBot and the sandbox's MonsterHealth are still to come).
+    // The game's receivers are bound here as their components come into the game (the sandbox's
+    // MonsterHealth is still to come).
     private static void BindGameReceivers()
     {
+        Bind<Bot>(HitReceiver.Bot, static b => b.GetDamage(), static b => b.GetDeath());
+        Bind<GunBot>(HitReceiver.GunBot, static b => b.GetDamage(), static b => b.GetDeath());
         Bind<Allies>(HitReceiver.Allies, static a => a.GetDamage(), static a => a.GetDeath());
         // Human combatants take no damage from explosive rounds.
         Bind<Health>(HitReceiver.Health, static h => h.TakeDamage(10), null);
