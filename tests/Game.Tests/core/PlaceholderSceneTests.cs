@@ -16,7 +16,6 @@ public class PlaceholderSceneTests
 
     [Theory]
     [InlineData(SceneNames.SandBox)]
-    [InlineData(SceneNames.MissionToilet)]
     [InlineData(SceneNames.MissionCameraTitan)]
     public void A_mode_still_to_come_takes_the_player_home_by_button(string scene)
     {
