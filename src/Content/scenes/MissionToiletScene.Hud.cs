@@ -180,7 +180,7 @@ public static partial class MissionToiletScene
         h.survived = Ui.Text(dead, "SURVIVED WAVES: 1/5", 38f, UiAnchor.Center, new Vector2(0f, 50f), new Vector2(900f, 50f), color: Gold, name: "Suvive Wave");
         h.survived.Shadow = true;
         Ui.Text(dead, "The waves go on without you. Come back with a random weapon, or start the mission over.", 22f,
-            UiAnchor.Center, new Vector2(0f, -10f), new Vector2(900f, 34f), color: new Color(0.85f, 0.85f, 0.9f));
+            UiAnchor.Center, new Vector2(0f, -10f), new Vector2(1200f, 34f), color: new Color(0.85f, 0.85f, 0.9f));
         h.respawnButton = Ui.Button(dead, "RESPAWN (AD)", UiAnchor.Bottom, new Vector2(0f, BannerClearance + 110f), new Vector2(300f, 70f), color: Green, fontSize: 30f, name: "Respawn Button");
         h.restartButtons.Add(Ui.Button(dead, "RESTART", UiAnchor.Bottom, new Vector2(-170f, BannerClearance + 20f), new Vector2(220f, 60f), color: Grey, fontSize: 26f, name: "Restart"));
         h.homeButtons.Add(Ui.Button(dead, "HOME", UiAnchor.Bottom, new Vector2(170f, BannerClearance + 20f), new Vector2(220f, 60f), color: Grey, fontSize: 26f, name: "Home"));
