@@ -107,6 +107,18 @@ public class MissionKitTests
     }
 
     [Fact]
+    public void A_jetpack_in_the_arena_unlocks_flying_with_a_full_tank_and_the_fly_gauge_shows_it()
+    {
+        using var m = new MissionRig();
+        var pack = MatchPickupTemplates.JetPackItem.Instantiate(m.Player.Transform.Position, Quaternion.Identity);
+        m.H.Step(3);
+        Assert.False(pack.IsAlive());
+        Assert.True(m.Character.isFlyUnlocked);
+        Assert.Equal(JetPack.FullFuel, m.Player.GetComponent<Morvane.Skarnet.Movement>()!.CurrentFillRatio);
+        Assert.Equal(1f, m.UI.flyingUI!.CircleImg!.FillAmount, 2);
+    }
+
+    [Fact]
     public void Respawning_the_items_with_3_of_10_taken_moves_the_other_7_and_lays_3_new_ones()
     {
         using var m = new MissionRig();
