@@ -171,7 +171,10 @@ public static partial class MissionToiletScene
 
         var cursor = mission.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.respawn, hud.win, hud.settings, hud.panelAds, hud.popup]);
-        mission.AddComponent<MissionSettingsShortcut>().ui = ui;
+        // Esc opens the pause menu over any screen, the death and win screens included; the settings
+        // panel opens from it the mission's own way, and the reward popup keeps its own way out.
+        var pause = PauseScreens.Add(loader, hud.settings, ui.onClickSetting, cursor);
+        pause.escapeOwners.Add(hud.popup);
         mission.AddComponent<MissionEnemyWatch>();
 
         if (LaunchOptions.Autoplay)
