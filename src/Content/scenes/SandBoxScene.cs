@@ -72,6 +72,7 @@ public static partial class SandBoxScene
         characterSpawner.NumItemSpawn = PickupCount;
         characterSpawner.NumItemSpawn2 = PickupCount;
         flow.AddComponent<SandboxStuckMonitor>().tool = tool;
+        flow.AddComponent<SandboxNavmeshUpdater>().tool = tool;
 
         var weapon = flow.AddComponent<WeaponMainMode>();
         weapon.Aim = hud.aim;
