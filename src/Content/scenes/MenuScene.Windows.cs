@@ -40,7 +40,8 @@ public static partial class MenuScene
         bg.RaycastTarget = false;
         var item = o.AddComponent<QuestItem>();
         Ui.Image(rt, "Icon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(64f, 64f), Color.White, MenuArt.Quests());
-        item._titleLabel = Ui.Text(rt, "", 24f, UiAnchor.TopLeft, new Vector2(90f, -14f), new Vector2(360f, 32f), TextAlignment.MiddleLeft, name: "Title");
+        // The title keeps clear of the buttons (which start 312 from the right edge) and takes two lines when long.
+        item._titleLabel = Ui.Text(rt, "", 21f, UiAnchor.TopLeft, new Vector2(90f, -8f), new Vector2(310f, 52f), TextAlignment.MiddleLeft, name: "Title");
         item._targetLabel = Ui.Text(rt, "", 22f, UiAnchor.BottomLeft, new Vector2(90f, 16f), new Vector2(120f, 30f), TextAlignment.MiddleLeft, Muted, "Progress");
         item._rewardLabel = CoinAmount(rt, "Reward", UiAnchor.BottomLeft, new Vector2(220f, 16f), new Vector2(140f, 30f), 24f);
         var buttons = Ui.Rect(rt, "Buttons", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(300f, 70f));

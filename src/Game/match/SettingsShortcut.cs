@@ -18,6 +18,12 @@ public sealed class SettingsShortcut : EscapeShortcut
         if (ui is null) return;
         if (deathScreen is { ActiveInHierarchy: true }) return;
         if (GameServices.Current?.AdScreen?.Current is not null) return;
+        // Over the reward popup Esc closes the popup, as its close button does.
+        if (ui.popupManager is { _currentPopup.ActiveInHierarchy: true } popups)
+        {
+            popups.HidePopup();
+            return;
+        }
         ui.OnClickSetting();
     }
 }
