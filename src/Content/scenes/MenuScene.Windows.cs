@@ -76,6 +76,7 @@ public static partial class MenuScene
         Ui.Text(panel, "Your name on the score tables", 22f, UiAnchor.Top, new Vector2(0f, -84f), new Vector2(520f, 30f), color: Muted, name: "Caption");
         profile.nameInputField = Ui.InputField(panel, UiAnchor.Top, new Vector2(0f, -130f), new Vector2(500f, 60f), "Type a name", 16, 28f, "NameInput");
         profile.nameInputField.onSubmit.AddListener(_ => profile.SavePlayerName());
+        profile.nameMessage = Ui.Text(panel, "", 18f, UiAnchor.Top, new Vector2(0f, -196f), new Vector2(540f, 26f), color: new Color(1f, 0.45f, 0.4f), name: "NameMessage");
         profile.saveButton = LabelButton(panel, "SaveButton", "SAVE", UiAnchor.Bottom, new Vector2(0f, 70f), new Vector2(220f, 60f));
         Ui.Text(panel, "Saved name:", 20f, UiAnchor.Bottom, new Vector2(-100f, 28f), new Vector2(160f, 30f), TextAlignment.MiddleRight, Muted, "SavedCaption");
         profile.savedNameText = Ui.Text(panel, Profile.StoredName(), 22f, UiAnchor.Bottom, new Vector2(100f, 28f), new Vector2(200f, 30f), TextAlignment.MiddleLeft, Gold, "SavedName");
