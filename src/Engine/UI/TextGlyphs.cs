@@ -20,7 +20,9 @@ public static class TextGlyphs
     /// <summary>Whether the text font has a glyph for <paramref name="c"/>.</summary>
     public static bool CanDraw(char c)
     {
-        if (char.GetUnicodeCategory(c) is UnicodeCategory.OtherNotAssigned or UnicodeCategory.Control or UnicodeCategory.Surrogate) return false;
+        // Combining marks are left out: they draw over the letter before them, which the text layout does not do.
+        if (char.GetUnicodeCategory(c) is UnicodeCategory.OtherNotAssigned or UnicodeCategory.Control or UnicodeCategory.Surrogate
+            or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) return false;
         foreach (var (first, last) in Ranges)
             if (c >= first && c <= last) return true;
         return false;
