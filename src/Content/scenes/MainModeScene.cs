@@ -162,6 +162,7 @@ public static partial class MainModeScene
 
         var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
+        cursor.ui = ui;
         var shortcut = ui.SceneObject.AddComponent<SettingsShortcut>();
         shortcut.ui = ui;
         shortcut.deathScreen = hud.canvasDead;
