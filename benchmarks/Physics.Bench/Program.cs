@@ -9,6 +9,13 @@ using Physics = Chasefield.Engine.Physics.Physics;
 // capsules, and per step 1000 raycasts and 200 sphere overlaps. Prints the median and p95 of the
 // step plus queries, and the bytes allocated per step after warm-up.
 // Usage: dotnet run -c Release --project benchmarks/Physics.Bench [-- steps]
+// The cars' benchmark (BenchmarkDotNet, with allocations): ... -- vehicle
+
+if (args.Length > 0 && args[0] == "vehicle")
+{
+    BenchmarkDotNet.Running.BenchmarkRunner.Run<VehicleBench>();
+    return;
+}
 
 var steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
 const int Warmup = 300;

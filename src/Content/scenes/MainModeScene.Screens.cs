@@ -125,14 +125,12 @@ public static partial class MainModeScene
     private static void BuildSettings(Canvas canvas, Hud h)
     {
         var panel = Ui.Panel(canvas, "Settings", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 360f), new Color(0.1f, 0.11f, 0.16f, 0.98f));
+        var size = SettingsScreen.Size + new Vector2(0f, 60f);
+        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, size, new Color(0.1f, 0.11f, 0.16f, 0.98f), raycastTarget: true);
         card.CornerRadius = 16f;
         Ui.Text(card, "SETTINGS", 32f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(500f, 44f), color: Gold);
-        Ui.Text(card, "LOOK SENSITIVITY", 20f, UiAnchor.TopLeft, new Vector2(30f, -80f), new Vector2(260f, 30f), TextAlignment.MiddleLeft);
         var settings = panel.AddComponent<Settings>();
-        settings.cameraSensitivity = Ui.Slider(card, UiAnchor.TopLeft, new Vector2(290f, -86f), new Vector2(230f, 18f), 0.1f, 3f, 1f, "Sensitivity");
-        settings.soundToggle = Ui.Toggle(card, "SOUND", UiAnchor.TopLeft, new Vector2(30f, -140f), new Vector2(200f, 36f), true);
-        settings.vibrationToggle = Ui.Toggle(card, "VIBRATION", UiAnchor.TopLeft, new Vector2(290f, -140f), new Vector2(220f, 36f), true);
+        SettingsScreen.Fill(card, settings);
         h.settingsClose = Ui.Button(card, "RESUME", UiAnchor.Bottom, new Vector2(-100f, 24f), new Vector2(170f, 54f), color: Green, name: "Resume");
         var home = Ui.Button(card, "HOME", UiAnchor.Bottom, new Vector2(100f, 24f), new Vector2(170f, 54f), color: ButtonGrey, name: "Home");
         h.homeButtons.Add(home);

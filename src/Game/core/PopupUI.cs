@@ -46,7 +46,7 @@ public class PopupUI : Component, IUpdate
     {
         AcceptsPress = false;
         ChooseOffer();
-        Time.TimeScale = 0f;
+        GamePause.Hold(PauseReasons.RewardPopup);
     }
 
     public void OnUpdate()
@@ -62,7 +62,7 @@ public class PopupUI : Component, IUpdate
         return false;
     }
 
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    protected override void OnDisable() => GamePause.Release(PauseReasons.RewardPopup);
 
     /// <summary>The rewards that fit the current mode and side, in the order gold, shield, fly, weapon, skin, energy.</summary>
     public void FillOffer(List<SceneObject?> offer)

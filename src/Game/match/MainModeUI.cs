@@ -82,6 +82,7 @@ public class MainModeUI : Component
 
     public void NextBotMode(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         playerObject = player;
         Round += 1;
         ScoreRows();
@@ -107,6 +108,7 @@ public class MainModeUI : Component
 
     public void OnPlayerMode(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         playerObject = player;
         Round += 1;
         ScoreRows();
@@ -128,6 +130,7 @@ public class MainModeUI : Component
 
     public void OnPlayerSandBox(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         attack?.GetComponent<SandBoxScriptStartGame>()?.setPlayer(SceneObject);
         ScoreRows();
         playerObject = player;

@@ -88,6 +88,7 @@ public class RewardPopupTests
         m.H.Step(2);
         Assert.False(manager._currentPopup!.ActiveSelf, "the popup closed");
         Assert.False(m.UI.setting!.ActiveSelf, "the settings stayed shut");
+        Assert.False(Find.First<PauseMenu>()!.IsOpen, "the pause menu stayed shut");
         Assert.Equal(1f, Time.TimeScale);
     }
 }
