@@ -56,6 +56,8 @@ public sealed class Character : CharacterBehaviour
     internal bool holdingButtonRun => core.holdingButtonRun;
     internal bool holdingButtonFly => core.holdingButtonFly;
     internal bool holstering => core.holstering;
+    internal bool holstered => core.holstered;
+    internal bool reloading => core.reloading;
     internal bool bolting => core.bolting;
     internal float lastShotTime { get => core.lastShotTime; set => core.lastShotTime = value; }
     internal int grenadeCount { get => core.grenadeCount; set => core.grenadeCount = value; }
