@@ -100,13 +100,25 @@ public class Settings : Component
         if (cameraSensitivity is not null) ShowNumber(sensitivityValue, cameraSensitivity.Value, "0.00");
     }
 
+    // The character these settings tune: the Titan in its mission, else the first-person character.
+    private CharacterBehaviour? PlayerBehaviour() =>
+        GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive() ? _characterTitan
+        : _character.IsAlive() ? _character : null;
+
+    private CharacterCore? PlayerCore() => PlayerBehaviour() switch
+    {
+        CharacterTitan t => t.core,
+        Character c => c.core,
+        _ => null,
+    };
+
     private void StartDesktopSettings()
     {
         var store = SaveStore.Current;
         Start(padSensitivity, PlayerPreferences.PadSensitivity, v =>
         {
             store.Save(PlayerPreferences.PadSensitivityKey, v);
-            var input = _character.IsAlive() ? _character.GetComponent<CharacterInput>() : null;
+            var input = PlayerBehaviour()?.GetComponent<CharacterInput>();
             if (input is not null) input.padLookSensitivity = v;
             ShowNumber(padSensitivityValue, v, "0.00");
         });
@@ -115,7 +127,7 @@ public class Settings : Component
         Start(fieldOfView, fov, v =>
         {
             store.Save(PlayerPreferences.FieldOfViewKey, v);
-            if (_character.IsAlive()) _character.fieldOfView = v;
+            if (PlayerCore() is { } core) core.fieldOfView = v;
             ShowNumber(fieldOfViewValue, v, "0");
         });
         ShowNumber(fieldOfViewValue, fieldOfView?.Value ?? fov, "0");
@@ -125,7 +137,7 @@ public class Settings : Component
             invertLook.onValueChanged.AddListener(on =>
             {
                 store.Save(PlayerPreferences.InvertLookKey, on);
-                if (_character.IsAlive()) _character.invertLook = on;
+                if (PlayerCore() is { } core) core.invertLook = on;
             });
         }
         Start(masterVolume, PlayerPreferences.MasterVolume, v =>

@@ -138,7 +138,7 @@ public class CharacterTitanTests
     }
 
     [Fact]
-    public void The_settings_slider_starts_at_the_Titans_look_and_moves_the_Titans_look_not_a_soldiers()
+    public void The_settings_start_at_the_Titans_look_and_tune_the_Titan_not_a_soldier()
     {
         using var m = new TitanRig();
         m.H.Step(2);
@@ -152,6 +152,10 @@ public class CharacterTitanTests
         settings.cameraSensitivity.Value = 1.7f;
         Assert.Equal(1.7f, m.Titan.CameraSensitivity);
         Assert.Equal(1.7f, SaveStore.Current.Load(Settings.SensitivityKey, 0f));
+        settings.fieldOfView!.Value = 90f;
+        settings.invertLook!.isOn = true;
+        Assert.Equal(90f, m.Titan.fieldOfView);
+        Assert.True(m.Titan.invertLook);
         Assert.Null(Find.First<Character>(includeInactive: true));
     }
 
