@@ -108,6 +108,8 @@ public static class GameHost
             if (o.Stats is not null)
             {
                 var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
+                // A fingerprint of the end state: the same seed and --fixed-dt give the same value.
+                json["state_hash"] = StateHash.Of(loop).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
                 report.Write(o.Stats, json);
             }
         }
