@@ -95,6 +95,7 @@ internal sealed class Waiter : Component
     public int Kind;
     private int _ticks;
     private Func<bool>? _ready;
+    private int _waitedFrom;
 
     protected override void OnStart() => StartRoutine(Run());
 
@@ -107,7 +108,11 @@ internal sealed class Waiter : Component
             {
                 case 0: yield return Wait.NextFrame; break;
                 case 1: yield return Wait.Seconds(0.25f); break;
-                default: yield return Wait.Until(_ready ??= () => Time.FrameCount % 2 == 0); break;
+                default:
+                    // A condition that already holds lets the routine go on at once, so it must turn true later.
+                    _waitedFrom = Time.FrameCount;
+                    yield return Wait.Until(_ready ??= () => Time.FrameCount > _waitedFrom);
+                    break;
             }
         }
     }
