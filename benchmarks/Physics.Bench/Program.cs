@@ -8,7 +8,7 @@ using Physics = Chasefield.Engine.Physics.Physics;
 
 // The target scene: 300 static boxes, 100 dynamic bodies, 50 walking capsules; one frame (a physics
 // step and the 50 controller moves) and, apart, 1000 raycasts and 200 sphere overlaps.
-// Usage: dotnet run -c Release --project benchmarks/Physics.Bench [-- --job short]
+// Usage: dotnet run -c Release --project benchmarks/Physics.Bench [-- --job short] (the cars: --filter *Vehicle*)
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsBenchmarks).Assembly).Run(args);
 
 [MemoryDiagnoser]

@@ -27,12 +27,13 @@ namespace Chasefield
             var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot drives the player" };
             var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG to FILE (needs a window)" };
             var stats = new Option<string?>("--stats") { Description = "Write a JSON report of the run to FILE at exit" };
-            var window = new Option<string?>("--window") { Description = "Window size WxH (default 1280x720)" };
-            var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+            var window = new Option<string?>("--window") { Description = "Start in a window of size WxH (default 1280x720), even when fullscreen was chosen in the settings" };
+            var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (borderless, at the desktop's resolution)" };
+            var agents = new Option<int?>("--agents") { Description = "Fighters per team in the AiArena scene (default 10)" };
 
             var root = new RootCommand("Chasefield: a first-person action game against Nextbots, toilet monsters and a helicopter monster.")
             {
-                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, service, autoplay, screenshot, stats, window, fullscreen,
+                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, service, autoplay, screenshot, stats, window, fullscreen, agents,
             };
 
             var parse = root.Parse(args);
@@ -60,11 +61,13 @@ namespace Chasefield
                     Screenshot = p.GetValue(screenshot),
                     Stats = p.GetValue(stats),
                     Fullscreen = p.GetValue(fullscreen),
+                    Agents = p.GetValue(agents),
                 };
                 if (!KnownScenes().Contains(o.Scene)) problems.Add($"unknown scene '{o.Scene}' (known: {string.Join(", ", KnownScenes())})");
                 foreach (var pair in o.ServiceOverrides)
                     if (!ServiceSettings.IsValidOverride(pair)) problems.Add($"--service takes NAME=VALUE with a known setting and a value of its type, not '{pair}'");
                 if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}");
+                if (o.Agents is < 1 or > 500) problems.Add($"--agents must be a number of fighters per team from 1 to 500, not {o.Agents}");
                 if (o.FixedDt is { } dt && (!(dt > 0f) || dt > 1f)) problems.Add($"--fixed-dt must be more than 0 and at most 1 second, not {dt.ToString(CultureInfo.InvariantCulture)}");
                 if (p.GetValue(map) is { } m)
                 {
@@ -80,7 +83,7 @@ namespace Chasefield
                 {
                     var parts = w.Split('x', 'X');
                     if (parts.Length == 2 && int.TryParse(parts[0], out var ww) && int.TryParse(parts[1], out var wh) && ww >= 320 && wh >= 200 && ww <= 16384 && wh <= 16384)
-                        o = o with { WindowWidth = ww, WindowHeight = wh };
+                        o = o with { WindowWidth = ww, WindowHeight = wh, WindowSizeGiven = true };
                     else problems.Add($"--window must look like 1280x720 (at least 320x200), not '{w}'");
                 }
                 if (o.Screenshot is not null && o.Headless) problems.Add("--screenshot needs a window; leave out --headless");

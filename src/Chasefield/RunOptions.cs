@@ -19,6 +19,10 @@ public sealed record RunOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public int? Agents { get; init; }
+
+    /// <summary>--window was given: this run is windowed whatever the stored choice.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     public static string DefaultDataDir()
     {

@@ -16,6 +16,11 @@ public static class LaunchOptions
     /// <summary>True when no window is drawn (--headless, tests).</summary>
     public static bool Headless = true;
 
+    /// <summary>Fighters per team in the development arena (--agents).</summary>
+    public static int ArenaAgentsPerTeam = DefaultArenaAgentsPerTeam;
+
+    public const int DefaultArenaAgentsPerTeam = 10;
+
     /// <summary>Back to the values of a process started with no options.</summary>
     public static void Reset()
     {
@@ -23,5 +28,6 @@ public static class LaunchOptions
         Autoplay = false;
         DataDirectory = DefaultDataDirectory;
         Headless = true;
+        ArenaAgentsPerTeam = DefaultArenaAgentsPerTeam;
     }
 }
