@@ -93,7 +93,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 
     public void SetPaused(bool paused) => Mixer.SetPaused(paused);
 
-    public void SetMasterVolume(float volume) => Mixer.SetMasterVolume(volume);
+    // Every voice's gain already carries the listener's volume (the audio system works it out), so the
+    // mixer's own master stays at full: applying it here as well would square the setting.
+    public void SetMasterVolume(float volume)
+    {
+    }
 
     /// <summary>Names the game's stream in a sound server that reads its names from the environment (the
     /// process would be listed as the runtime's host otherwise). A name the user set is kept.</summary>

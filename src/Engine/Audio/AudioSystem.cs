@@ -93,7 +93,8 @@ public sealed class AudioSystem : ILoopSystem
 
     private void Compute(AudioSource s, out float gain, out float pan)
     {
-        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume * (s.IsMusic ? 1f : AudioListener.EffectsVolume);
+        var music = s.IsMusic || s.Clip is { Category: AudioCategory.Music };
+        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume * (music ? 1f : AudioListener.EffectsVolume);
         var l = Listener;
         if (l is null || s.SpatialBlend <= 0f)
         {

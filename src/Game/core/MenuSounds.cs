@@ -37,6 +37,7 @@ public sealed class MenuSounds : Component, IUpdate
         _music = SceneObject.AddComponent<AudioSource>();
         _music.PlayOnAwake = false;
         _music.Loop = true;
+        _music.IsMusic = true;
     }
 
     protected override void OnEnable()
