@@ -31,7 +31,8 @@ public sealed class SoundServer : IDisposable
     public static SoundServer Start()
     {
         var dir = Directory.CreateTempSubdirectory("cf-pulse").FullName;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // The server refuses a runtime folder that others can enter.
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var psi = new ProcessStartInfo(Find("pulseaudio")!, "--daemonize=no --exit-idle-time=-1 --system=false -n --load=\"module-null-sink sink_name=cap\" --load=module-native-protocol-unix")
         {
             UseShellExecute = false,

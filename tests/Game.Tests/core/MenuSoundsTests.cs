@@ -1,4 +1,5 @@
 using Chasefield.Content.Scenes;
+using Chasefield.Engine.Storage;
 using Chasefield.Engine.UI;
 using static Chasefield.Game.Tests.progression.MenuFixtures;
 

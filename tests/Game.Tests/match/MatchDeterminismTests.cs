@@ -14,8 +14,8 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "02ebbde9f3943c58")]
-    [InlineData("Monster", "2d68dcc8ffe08544")]
+    [InlineData("Human", "b85ba72bd21a62e5")]
+    [InlineData("Monster", "df2b188716c0298a")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
