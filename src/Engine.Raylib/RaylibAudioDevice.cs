@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Chasefield.Engine.Raylib;
 
 /// <summary>
-/// Sound through one stereo stream of the library's audio device, filled from the sound card's thread
-/// by the game's own <see cref="AudioMixer"/> (loops without seams, voice limits, a limiter on the
-/// master). The sound server sees the stream under the game's name. Without a playback device every
-/// call is a no-op. Opened only by the window backend, never in headless runs or tests.
+/// Sound from the game's own <see cref="AudioMixer"/> (loops without seams, voice limits, a limiter on
+/// the master): straight to the desktop's sound server when one answers (<see cref="PulseAudioOutput"/>,
+/// listed under the game's name), otherwise through one stereo stream of the window library's device,
+/// filled from the sound card's thread. Without a playback device every call is a no-op. Opened only by the window backend, never in headless runs or tests.
 /// </summary>
 internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 {
@@ -29,10 +29,17 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
     private static AudioMixer? _mixer;
 
     private readonly AudioStream _stream;
+    private readonly PulseAudioOutput? _server;
 
     private RaylibAudioDevice(AudioStream stream, AudioMixer mixer)
     {
         _stream = stream;
+        Mixer = mixer;
+    }
+
+    private RaylibAudioDevice(PulseAudioOutput server, AudioMixer mixer)
+    {
+        _server = server;
         Mixer = mixer;
     }
 
@@ -44,6 +51,9 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice Open()
     {
         if (Environment.GetEnvironmentVariable(DisableVariable) == "1") return new NullAudioDevice();
+        // The desktop's sound server first: there the stream carries the game's name.
+        var mixer = new AudioMixer();
+        if (PulseAudioOutput.TryOpen(mixer, SampleRate, StreamName) is { } server) return new RaylibAudioDevice(server, mixer);
         NameTheStream();
         SetAudioStreamBufferSizeDefault(BufferFrames);
         InitAudioDevice();
@@ -59,7 +69,6 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
             Log.Warning("[audio] the sound stream could not be opened: the game runs silent");
             return new NullAudioDevice();
         }
-        var mixer = new AudioMixer();
         _mixer = mixer;
         SetAudioStreamCallback(stream, &Fill);
         PlayAudioStream(stream);
@@ -127,6 +136,11 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 
     public void Dispose()
     {
+        if (_server is not null)
+        {
+            _server.Dispose();
+            return;
+        }
         SetAudioStreamCallback(_stream, null);
         StopAudioStream(_stream);
         _mixer = null;

@@ -1,15 +1,16 @@
 namespace Chasefield.Smoke.Tests;
 
 /// <summary>What a recording of the game sounds like, in numbers: seconds with sound in them, samples at
-/// full scale (clipping), and the longest run of digital silence in the middle of sound (a loop seam or
-/// an underrun), from interleaved 16-bit stereo.</summary>
-public sealed record SoundFigures(double Seconds, int SecondsWithSound, int FullScaleSamples, double LongestGapMs)
+/// full scale (clipping), and the longest run of digital silence cut into sound (a loop seam or an
+/// underrun: audible sound right up to the gap and straight after it, where a sound that ends fades out
+/// first), from interleaved 16-bit stereo.</summary>
+public sealed record SoundFigures(double Seconds, int SecondsWithSound, int FullScaleSamples, double LongestGapMs, double LongestGapAtSeconds)
 {
     // -60 dBFS: below this a second counts as silent.
     private const double SoundRms = 0.001;
 
-    // Sound on both sides of a gap means 20 ms above -50 dBFS before and after it.
-    private const double AroundRms = 0.00316;
+    // Sound cut on both sides of a gap means the millisecond before and the one after it above -40 dBFS.
+    private const double AroundRms = 0.01;
 
     public static SoundFigures Of(short[] stereo, int rate)
     {
@@ -18,8 +19,9 @@ public sealed record SoundFigures(double Seconds, int SecondsWithSound, int Full
         var withSound = 0;
         for (var start = 0; start + rate <= frames; start += rate)
             if (Rms(stereo, start, rate) > SoundRms) withSound++;
-        var around = rate / 50;
+        var around = rate / 1000;
         var longest = 0;
+        var longestAt = 0;
         var run = 0;
         for (var f = 0; f <= frames; f++)
         {
@@ -30,10 +32,13 @@ public sealed record SoundFigures(double Seconds, int SecondsWithSound, int Full
             }
             if (run > longest && f - run - around >= 0 && f + around <= frames
                 && Rms(stereo, f - run - around, around) > AroundRms && Rms(stereo, f, around) > AroundRms)
+            {
                 longest = run;
+                longestAt = f - run;
+            }
             run = 0;
         }
-        return new SoundFigures(frames / (double)rate, withSound, fullScale, longest * 1000.0 / rate);
+        return new SoundFigures(frames / (double)rate, withSound, fullScale, longest * 1000.0 / rate, longestAt / (double)rate);
     }
 
     private static double Rms(short[] stereo, int startFrame, int count)
@@ -48,5 +53,5 @@ public sealed record SoundFigures(double Seconds, int SecondsWithSound, int Full
     }
 
     public override string ToString() =>
-        $"{Seconds:0.0} s recorded, sound in {SecondsWithSound} s, {FullScaleSamples} samples at full scale, longest gap inside sound {LongestGapMs:0.00} ms";
+        $"{Seconds:0.0} s recorded, sound in {SecondsWithSound} s, {FullScaleSamples} samples at full scale, longest gap inside sound {LongestGapMs:0.00} ms (at {LongestGapAtSeconds:0.00} s)";
 }

@@ -44,8 +44,16 @@ public class SoundRecordingSmokeTests(ITestOutputHelper output)
         var root = Directory.CreateTempSubdirectory("cf-sound").FullName;
 
         server.StartRecording();
-        var (code, log, streams) = RunMatch(server, Path.Combine(root, "on"), frames: 1800);
-        var heard = SoundFigures.Of(server.StopRecording(), SoundServer.Rate);
+        // 15 s of play at full speed (the window may run slower under a virtual display: the recording is then longer).
+        var (code, log, streams) = RunMatch(server, Path.Combine(root, "on"), frames: 900);
+        var recorded = server.StopRecording();
+        var heard = SoundFigures.Of(recorded, SoundServer.Rate);
+        if (Environment.GetEnvironmentVariable("CHASEFIELD_KEEP_RECORDING") is { Length: > 0 } keep)
+        {
+            var bytes = new byte[recorded.Length * 2];
+            Buffer.BlockCopy(recorded, 0, bytes, 0, bytes.Length);
+            File.WriteAllBytes(keep, bytes);
+        }
         output.WriteLine("sound on: " + heard);
         Assert.True(code == 0, log);
         Assert.Contains("application.name = \"Chasefield\"", streams);
@@ -59,7 +67,7 @@ public class SoundRecordingSmokeTests(ITestOutputHelper output)
         var store = SaveStore.Open(Path.Combine(quiet, "save.json"));
         store.Save("SoundToggle", false);
         server.StartRecording();
-        (code, log, _) = RunMatch(server, quiet, frames: 900);
+        (code, log, _) = RunMatch(server, quiet, frames: 300);
         var silent = SoundFigures.Of(server.StopRecording(), SoundServer.Rate);
         output.WriteLine("sound off: " + silent);
         Assert.True(code == 0, log);

@@ -33,6 +33,7 @@ public sealed class AudioMixer
     private long _nextOrder;
     private float _master = 1f;
     private bool _paused;
+    private float _pauseGain = 1f;
     private float _envelope;
 
     private struct Voice
@@ -130,7 +131,7 @@ public sealed class AudioMixer
         lock (_gate) return Find(handle) >= 0;
     }
 
-    /// <summary>Paused: the output is silent and every voice holds its place.</summary>
+    /// <summary>Paused: the output fades to silence over a few milliseconds and every voice holds its place.</summary>
     public void SetPaused(bool paused)
     {
         lock (_gate) _paused = paused;
@@ -150,7 +151,8 @@ public sealed class AudioMixer
         var frames = stereo.Length / 2;
         lock (_gate)
         {
-            if (_paused || frames == 0) return;
+            // A pause that has faded out holds every voice where it is.
+            if ((_paused && _pauseGain <= 0f) || frames == 0) return;
             var fadeStep = 1f / MathF.Max(1f, StopFadeSeconds * sampleRate);
             for (var i = 0; i < _voices.Length; i++)
             {
@@ -158,6 +160,7 @@ public sealed class AudioMixer
                 if (v.Clip is not null) MixVoice(ref v, stereo, frames, sampleRate, fadeStep);
             }
             Limit(stereo, sampleRate);
+            FadeForPause(stereo, fadeStep);
         }
     }
 
@@ -242,6 +245,21 @@ public sealed class AudioMixer
         v.Position = pos;
         v.AppliedLeft = targetLeft;
         v.AppliedRight = targetRight;
+    }
+
+    // Pausing and resuming glide over the stop fade's length instead of cutting the sound.
+    private void FadeForPause(Span<float> stereo, float step)
+    {
+        var target = _paused ? 0f : 1f;
+        if (_pauseGain == target && target == 1f) return;
+        var g = _pauseGain;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            g = target > g ? MathF.Min(target, g + step) : MathF.Max(target, g - step);
+            stereo[i] *= g;
+            stereo[i + 1] *= g;
+        }
+        _pauseGain = g;
     }
 
     // Instant attack, slow release: the gain falls at once to hold a peak under the ceiling, so no sample
