@@ -56,6 +56,7 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
         if (PulseAudioOutput.TryOpen(mixer, SampleRate, StreamName) is { } server) return new RaylibAudioDevice(server, mixer);
         NameTheStream();
         SetAudioStreamBufferSizeDefault(BufferFrames);
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

@@ -99,7 +99,10 @@ public class AudioMixerTests
         Render(m, 0.02f);
         Assert.Equal(AudioMixer.MaxVoicesPerClip, m.ActiveVoices);
         m.SetPaused(true);
-        Assert.All(Render(m, 2f), s => Assert.Equal(0f, s));
+        var pausing = Render(m, 2f);
+        // The pause glides out over the stop fade, then holds silence.
+        Assert.All(pausing.Skip(2 * (int)(AudioMixer.StopFadeSeconds * Rate) + 2), s => Assert.Equal(0f, s));
+        Assert.True(MathF.Abs(pausing[0]) > 0f || MathF.Abs(pausing[2]) > 0f, "the pause does not cut the sound at once");
         Assert.Equal(AudioMixer.MaxVoicesPerClip, m.ActiveVoices);
         m.SetPaused(false);
         Assert.Contains(Render(m, 0.01f), s => s != 0f);
