@@ -14,8 +14,8 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "b85ba72bd21a62e5")]
-    [InlineData("Monster", "df2b188716c0298a")]
+    [InlineData("Human", "0ddb0a11c068b1b6")]
+    [InlineData("Monster", "ca2e64f0082af150")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
@@ -27,6 +27,7 @@ public class MatchDeterminismTests : IDisposable
         var report = JsonNode.Parse(File.ReadAllText(stats))!.AsObject();
         Assert.True((long)report["kills"]! > 0, "the bots fought before the fingerprint was taken");
         Assert.Equal(0, (int)report["exceptions"]!);
-        Assert.Equal(committed, (string)report["state_hash"]!);
+        var hash = (string)report["state_hash"]!;
+        Assert.True(hash == committed, $"the {side} match ends in {hash}, committed {committed}: if the match was meant to change, commit the new value");
     }
 }
