@@ -120,14 +120,12 @@ public class ShopWindow : Component
         if (store.Load(ShopUI.WeaponKey(currentIndex), false)) return;
         if (entry.Price != 0)
         {
-            var balance = store.Load(ShopUI.CoinKey, 0);
-            if (balance < entry.Price)
+            if (!Coins.TrySpend(store, entry.Price))
             {
                 // Refused, and the player is told why.
-                if (hint is not null) hint.text = ShortHint(entry.Price - balance);
+                if (hint is not null) hint.text = ShortHint(entry.Price - Coins.Balance(store));
                 return;
             }
-            store.Save(ShopUI.CoinKey, balance - entry.Price);
             store.Save(ShopUI.WeaponKey(currentIndex), true);
             _shopUI?.BackClick();
             QuestsWindow.AddProgress(QuestsWindow.QuestType.BuyWeapon);

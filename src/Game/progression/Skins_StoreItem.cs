@@ -39,14 +39,12 @@ public class Skins_StoreItem : Component
         if (!canClick || _skinPreset is null) return;
         var store = SaveStore.Current;
         var cost = _skinPreset.nextbots[index].Price;
-        var balance = store.Load(ShopUI.CoinKey, 0);
-        if (balance < cost)
+        if (!Coins.TrySpend(store, cost))
         {
             // Refused, and the cell says by how much.
-            if (price is not null) price.text = ShortText(cost - balance);
+            if (price is not null) price.text = ShortText(cost - Coins.Balance(store));
             return;
         }
-        store.Save(ShopUI.CoinKey, balance - cost);
         store.Save(ShopUI.SkinKey(index), true);
         this.PostEvent(EventID.OnUpdateCoin);
         _shopManager?.GetComponent<ShopManager>()?.resetUISkin();
