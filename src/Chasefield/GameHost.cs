@@ -66,7 +66,7 @@ public static class GameHost
         {
             // --fullscreen and --window decide for this run; otherwise the player's stored choice does.
             var fullscreen = o.Fullscreen || (!o.WindowSizeGiven && SaveStore.Current.Load(Settings.FullscreenKey, false));
-            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, fullscreen, Paced: o.FixedDt is null), out var reason);
+            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, fullscreen, Paced: o.FixedDt is null, Antialiasing: PlayerPreferences.AntiAliasing(RaylibBackend.LikelySoftwareRenderer())), out var reason);
             if (window is null)
             {
                 Console.Error.WriteLine($"chasefield: {reason}");

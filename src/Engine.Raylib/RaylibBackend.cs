@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Chasefield.Engine.Platform;
+using Chasefield.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -60,7 +61,10 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!DisplayCheck.CanOpen(out reason)) return null;
         SetTraceLogCallback(&OnNativeLog);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        GraphicsOptions.Antialiasing = options.Antialiasing;
+        GraphicsOptions.SoftwareRenderer = false;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         var (width, height) = FitToScreen(options.Width, options.Height);
@@ -200,12 +204,43 @@ public sealed unsafe class RaylibBackend : IBackend
         CloseWindow();
     }
 
+    /// <summary>
+    /// Whether the window about to open will most likely be drawn by the processor: the software
+    /// driver was asked for, or there is no graphics device node (a headless machine, a virtual
+    /// display). Known for sure only once the window is open (<see cref="GraphicsOptions.SoftwareRenderer"/>);
+    /// this guess decides what must be chosen before it, the multisampling.
+    /// </summary>
+    public static bool LikelySoftwareRenderer()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is { } g && IsSoftwareName(g)) return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            if (File.Exists("/dev/nvidia0")) return false;
+            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The renderer names of the drivers that draw on the processor.</summary>
+    internal static bool IsSoftwareName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
     internal static RColor ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnNativeLog(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
+        // The library names the driver once, as the window opens.
+        if (message.Contains("Renderer:", StringComparison.Ordinal) && IsSoftwareName(message)) GraphicsOptions.SoftwareRenderer = true;
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Error:

@@ -38,6 +38,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private MeshLocs _ml;
     private SpriteLocs _sl;
     private SceneChangeWatch _sceneChange = new();
+    // The 3D views drawn below full size, before they are stretched over the output.
+    private RenderTexture2D _view;
+    private bool _viewValid;
     private int _frame;
     // Object layers drawn by the pass under way: a camera's overlay layers are drawn apart from the rest.
     private int _layers = Layers.AllMask;
@@ -138,27 +141,62 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var world = RenderWorld.Of(loop);
         DrawnMeshes = 0;
         DrawCalls = 0;
+        var outW = GetRenderWidth();
+        var outH = GetRenderHeight();
+        var outFbo = Rlgl.GetActiveFramebuffer();
+        if (outFbo != 0)
+        {
+            outW = Rlgl.GetFramebufferWidth();
+            outH = Rlgl.GetFramebufferHeight();
+        }
+        // PERF: the pixel work is most of a software-drawn frame; a smaller view costs it in proportion.
+        var scaled = GraphicsOptions.RenderScale < 1f && BeginScaledView(outW, outH);
         for (var i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             if (i == 0 || cam.ClearsFrame) ClearBackground(RaylibBackend.ToRaylib(i == 0 && world.SceneLighting?.SkyColor is { } sky ? sky : cam.BackgroundColor));
-            DrawCamera(cam, world);
+            DrawCamera(cam, world, new Vector2(outW, outH));
         }
+        if (scaled) EndScaledView(outFbo, outW, outH);
         RunCounters.Set("render_draw_calls", DrawCalls);
         RunCounters.Set("render_meshes_drawn", DrawnMeshes);
     }
 
 
-    private void DrawCamera(ECamera cam, RenderWorld world)
+    /// <summary>Points the 3D drawing at the view texture, made at the scaled size (remade when that changes).
+    /// False when the texture cannot be made: the views are then drawn at full size.</summary>
+    private bool BeginScaledView(int outW, int outH)
     {
-        var w = GetRenderWidth();
-        var h = GetRenderHeight();
-        if (Rlgl.GetActiveFramebuffer() != 0)
+        var (w, h) = GraphicsOptions.ViewSize(outW, outH);
+        if (!_viewValid || _view.Texture.Width != w || _view.Texture.Height != h)
         {
-            w = Rlgl.GetFramebufferWidth();
-            h = Rlgl.GetFramebufferHeight();
+            if (_viewValid) UnloadRenderTexture(_view);
+            _view = LoadRenderTexture(w, h);
+            _viewValid = IsRenderTextureValid(_view);
+            if (!_viewValid) return false;
+            SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         }
-        cam.PixelSize = new Vector2(w, h);
+        BeginTextureMode(_view);
+        return true;
+    }
+
+    /// <summary>Back to the frame's own target (the window, or the screenshot's texture), and the view
+    /// texture stretched over all of it, smoothed.</summary>
+    private void EndScaledView(uint outFbo, int outW, int outH)
+    {
+        EndTextureMode();
+        if (outFbo != 0) BeginTextureMode(new RenderTexture2D { Id = outFbo, Texture = new Texture2D { Width = outW, Height = outH } });
+        var dw = outFbo != 0 ? outW : GetScreenWidth();
+        var dh = outFbo != 0 ? outH : GetScreenHeight();
+        var src = new Rectangle(0, 0, _view.Texture.Width, -_view.Texture.Height);
+        DrawTexturePro(_view.Texture, src, new Rectangle(0, 0, dw, dh), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawCamera(ECamera cam, RenderWorld world, Vector2 outputSize)
+    {
+        // Screen points (the pointer's) are in the output's pixels, whatever size the view is drawn at.
+        cam.PixelSize = outputSize;
         _layers = ~cam.OverlayMask;
         var t = cam.Transform;
         var view = new View
@@ -168,7 +206,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Right = t.Right,
             Up = t.Up,
             TanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f),
-            Far = cam.FarClip,
+            Far = GraphicsOptions.FarFor(cam.FarClip),
         };
         view.TanX = view.TanY * cam.Aspect;
 
@@ -178,9 +216,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var viewMatrix = Matrix4x4.Invert(WorldNoScale(t), out var inv) ? inv : Matrix4x4.Identity;
         viewMatrix *= Matrix4x4.CreateScale(1f, 1f, -1f);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, cam.Aspect, cam.NearClip, cam.FarClip));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, cam.Aspect, cam.NearClip, view.Far));
 
-        SetLighting(world, view.Position);
+        SetLighting(world, view.Position, view.Far, cam.BackgroundColor);
         DrawScenery(world, view);
 
         DrawOutlines(world, view);
@@ -236,7 +274,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static Matrix4x4 WorldNoScale(Transform t) => Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
-    private void SetLighting(RenderWorld world, Vector3 viewPos)
+    private void SetLighting(RenderWorld world, Vector3 viewPos, float viewFar, Color background)
     {
         var sun = world.Sun;
         var lighting = world.SceneLighting;
@@ -247,6 +285,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var fc = lighting?.FogColor ?? Color.Black;
         var near = fogOn ? lighting!.FogNear : 1e6f;
         var far = fogOn ? lighting!.FogFar : 2e6f;
+        // A short view distance fades its last quarter into the fog, or the sky when there is none,
+        // so what lies past it does not pop in and out at the edge.
+        if (viewFar < far)
+        {
+            if (!fogOn) fc = lighting?.SkyColor ?? background;
+            far = viewFar;
+            near = MathF.Min(near, viewFar * 0.75f);
+        }
         SetShaderValue(_meshShader, _ml.LightDir, dir, ShaderUniformDataType.Vec3);
         SetShaderValue(_meshShader, _ml.LightColor, new Vector3(sc.R, sc.G, sc.B), ShaderUniformDataType.Vec3);
         SetShaderValue(_meshShader, _ml.Ambient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
@@ -533,6 +579,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         if (!_ready) return;
         _gpu.Dispose();
+        if (_viewValid) UnloadRenderTexture(_view);
+        _viewValid = false;
         UnloadShader(_meshShader);
         UnloadShader(_spriteShader);
         // The default material's maps are ours; its shader was unloaded above and its textures belong to the cache.

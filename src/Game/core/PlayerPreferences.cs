@@ -1,4 +1,5 @@
 using Chasefield.Engine.Audio;
+using Chasefield.Engine.Rendering;
 using Morvane.Skarnet;
 
 /// <summary>
@@ -14,6 +15,13 @@ public static class PlayerPreferences
     public const string InvertLookKey = "InvertLook";
     public const string PadSensitivityKey = "PadLookSensitivity";
     public const string OnScreenControlsKey = "OnScreenControls";
+    public const string AntiAliasingKey = "AntiAliasing";
+    public const string RenderScaleKey = "RenderScale";
+    public const string ViewDistanceKey = "ViewDistance";
+
+    /// <summary>The render scale while nothing is stored and the pictures are drawn by the processor:
+    /// the largest that keeps the team match at 60 frames a second at 1920x1080 there.</summary>
+    public const float SoftwareRenderScale = 0.75f;
 
     /// <summary>One range for the look sensitivity everywhere (the menu's and the play scenes' sliders).</summary>
     public const float SensitivityMin = 0.1f;
@@ -41,6 +49,35 @@ public static class PlayerPreferences
     public static float? FieldOfView => SaveStore.Current.HasKey(FieldOfViewKey)
         ? Math.Clamp(SaveStore.Current.Load(FieldOfViewKey, DefaultFieldOfView), FieldOfViewMin, FieldOfViewMax)
         : null;
+
+    /// <summary>Multisampled edges: the stored choice, else on unless the pictures are drawn by the processor.
+    /// Read as the window opens.</summary>
+    public static bool AntiAliasing(bool softwareRenderer) => SaveStore.Current.Load(AntiAliasingKey, !softwareRenderer);
+
+    /// <summary>The stored render scale (0.5 to 1), else 1, or <see cref="SoftwareRenderScale"/> on a software renderer.</summary>
+    public static float RenderScale(bool softwareRenderer)
+    {
+        var fallback = softwareRenderer ? SoftwareRenderScale : 1f;
+        var v = SaveStore.Current.Load(RenderScaleKey, fallback);
+        return float.IsFinite(v) ? Math.Clamp(v, GraphicsOptions.RenderScaleMin, GraphicsOptions.RenderScaleMax) : fallback;
+    }
+
+    /// <summary>The stored view distance in metres (40 to 500), else 500: each map's own reach.</summary>
+    public static float ViewDistance
+    {
+        get
+        {
+            var v = SaveStore.Current.Load(ViewDistanceKey, GraphicsOptions.ViewDistanceMax);
+            return float.IsFinite(v) ? Math.Clamp(v, GraphicsOptions.ViewDistanceMin, GraphicsOptions.ViewDistanceMax) : GraphicsOptions.ViewDistanceMax;
+        }
+    }
+
+    /// <summary>The stored render scale and view distance onto the 3D views.</summary>
+    public static void ApplyGraphics()
+    {
+        GraphicsOptions.RenderScale = RenderScale(GraphicsOptions.SoftwareRenderer);
+        GraphicsOptions.ViewDistance = ViewDistance;
+    }
 
     public static OnScreenControlsMode OnScreenControls
     {
@@ -76,6 +113,7 @@ public static class PlayerPreferences
     {
         Bootstrapper.EnsureServices();
         ApplySound();
+        ApplyGraphics();
     }
 
     /// <summary>The stored sound state and volumes onto the listener (sound off holds from the first frame).</summary>
