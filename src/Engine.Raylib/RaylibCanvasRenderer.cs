@@ -53,6 +53,12 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         public float PixelSize;
         public float BoxWidth;
         public bool Wrap;
+        // The size a text was shrunk to, to fit its box, and what that was worked out for.
+        public int FitVersion = -1;
+        public float FitAsked;
+        public float FitWidth;
+        public float FitHeight;
+        public float FitPixelSize;
         public readonly List<byte[]> Lines = new();
         public readonly List<float> Widths = new();
     }
@@ -377,8 +383,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         var baseSize = Math.Max(1, font.BaseSize);
         // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
         var px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
+        var cache = Fit(t, font, baseSize, ref px, r);
         var spacing = px / baseSize;
-        var cache = Layout(t, font, px, spacing, r.Width);
         var lineH = MathF.Round(px * t.LineSpacing);
         var n = cache.Lines.Count;
         var blockH = n == 0 ? px : (n - 1) * lineH + px;
@@ -416,6 +422,48 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
                 Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)b, pos, px, spacing, tint);
             }
         }
+    }
+
+    /// <summary>Lays the text out at <paramref name="px"/>, or a whole step of the font smaller while it
+    /// is wider or taller than its box (down to the font's own size), so a text never leaves its box at
+    /// any window size. The size found is kept until the text or its box changes.</summary>
+    private TextCache Fit(Text t, Font font, int baseSize, ref float px, Rectangle r)
+    {
+        if (t.RenderCache is TextCache known && known.FitVersion == t.Version && known.FitAsked == px && known.FitWidth == r.Width && known.FitHeight == r.Height)
+        {
+            var asked = px;
+            px = known.FitPixelSize;
+            var kept = Layout(t, font, px, px / baseSize, r.Width);
+            kept.FitVersion = t.Version;
+            kept.FitAsked = asked;
+            kept.FitWidth = r.Width;
+            kept.FitHeight = r.Height;
+            kept.FitPixelSize = px;
+            return kept;
+        }
+        var first = px;
+        TextCache c;
+        while (true)
+        {
+            c = Layout(t, font, px, px / baseSize, r.Width);
+            if (px <= baseSize || Fits(c, t, px, r)) break;
+            px -= baseSize;
+        }
+        c.FitVersion = t.Version;
+        c.FitAsked = first;
+        c.FitWidth = r.Width;
+        c.FitHeight = r.Height;
+        c.FitPixelSize = px;
+        return c;
+    }
+
+    private static bool Fits(TextCache c, Text t, float px, Rectangle r)
+    {
+        var n = c.Lines.Count;
+        var w = 0f;
+        for (var i = 0; i < n; i++) w = Math.Max(w, c.Widths[i]);
+        var blockH = n <= 1 ? px : (n - 1) * MathF.Round(px * t.LineSpacing) + px;
+        return w <= r.Width + 0.5f && blockH <= r.Height + 0.5f;
     }
 
     private TextCache Layout(Text t, Font font, float px, float spacing, float boxWidth)
