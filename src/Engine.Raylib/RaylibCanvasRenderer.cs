@@ -23,6 +23,13 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly byte[] _scratch = new byte[1024];
+
+    // The text font: loaded on first use (it needs the window's graphics context), with the glyphs of
+    // TextGlyphs, from the copy inside this assembly. Raylib's own font stands in if it cannot load.
+    private const int FontBaseSize = 48;
+    private Font _font;
+    private bool _fontLoaded;
+    private bool _fontOwned;
     private bool _scissorOn;
     private Rectangle _scissor;
     private int _screenH;
@@ -379,12 +386,20 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     private void DrawText(Text t, Rectangle r, Color color, float k)
     {
         if (t.text.Length == 0 && !t.SelectionHighlight) return;
-        var font = GetFontDefault();
-        var baseSize = Math.Max(1, font.BaseSize);
-        // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
-        var px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
-        var cache = Fit(t, font, baseSize, ref px, r);
-        var spacing = px / baseSize;
+        var font = TextFont();
+        float px;
+        if (_fontOwned)
+        {
+            px = Math.Max(1f, MathF.Round(t.FontSize * k));
+        }
+        else
+        {
+            var baseSize = Math.Max(1, font.BaseSize);
+            // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
+            px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
+        }
+        var cache = Fit(t, font, ref px, r);
+        var spacing = Spacing(font, px);
         var lineH = MathF.Round(px * t.LineSpacing);
         var n = cache.Lines.Count;
         var blockH = n == 0 ? px : (n - 1) * lineH + px;
@@ -427,13 +442,13 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     /// <summary>Lays the text out at <paramref name="px"/>, or a whole step of the font smaller while it
     /// is wider or taller than its box (down to the font's own size), so a text never leaves its box at
     /// any window size. The size found is kept until the text or its box changes.</summary>
-    private TextCache Fit(Text t, Font font, int baseSize, ref float px, Rectangle r)
+    private TextCache Fit(Text t, Font font, ref float px, Rectangle r)
     {
         if (t.RenderCache is TextCache known && known.FitVersion == t.Version && known.FitAsked == px && known.FitWidth == r.Width && known.FitHeight == r.Height)
         {
             var asked = px;
             px = known.FitPixelSize;
-            var kept = Layout(t, font, px, px / baseSize, r.Width);
+            var kept = Layout(t, font, px, Spacing(font, px), r.Width);
             kept.FitVersion = t.Version;
             kept.FitAsked = asked;
             kept.FitWidth = r.Width;
@@ -442,12 +457,16 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
             return kept;
         }
         var first = px;
+        // The bitmap font steps by whole multiples of its size; a real font by a tenth, down to 8 px.
+        var baseSize = Math.Max(1, font.BaseSize);
+        var step = _fontOwned ? Math.Max(1f, MathF.Round(px * 0.1f)) : baseSize;
+        var smallest = _fontOwned ? Math.Min(px, 8f) : baseSize;
         TextCache c;
         while (true)
         {
-            c = Layout(t, font, px, px / baseSize, r.Width);
-            if (px <= baseSize || Fits(c, t, px, r)) break;
-            px -= baseSize;
+            c = Layout(t, font, px, Spacing(font, px), r.Width);
+            if (px <= smallest || Fits(c, t, px, r)) break;
+            px = Math.Max(smallest, px - step);
         }
         c.FitVersion = t.Version;
         c.FitAsked = first;
@@ -464,6 +483,33 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         for (var i = 0; i < n; i++) w = Math.Max(w, c.Widths[i]);
         var blockH = n <= 1 ? px : (n - 1) * MathF.Round(px * t.LineSpacing) + px;
         return w <= r.Width + 0.5f && blockH <= r.Height + 0.5f;
+    }
+
+    private float Spacing(Font font, float px) => _fontOwned ? 0f : px / Math.Max(1, font.BaseSize);
+
+    private Font TextFont()
+    {
+        if (_fontLoaded) return _font;
+        _fontLoaded = true;
+        _font = GetFontDefault();
+        try
+        {
+            using var stream = typeof(RaylibCanvasRenderer).Assembly.GetManifestResourceStream("Chasefield.Fonts.Text.ttf");
+            if (stream is null) return _font;
+            var data = new byte[stream.Length];
+            stream.ReadExactly(data);
+            var codepoints = TextGlyphs.Codepoints();
+            var loaded = LoadFontFromMemory(".ttf", data, FontBaseSize, codepoints, codepoints.Length);
+            if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return _font;
+            SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            _font = loaded;
+            _fontOwned = true;
+        }
+        catch (IOException)
+        {
+            // The built-in font stays.
+        }
+        return _font;
     }
 
     private TextCache Layout(Text t, Font font, float px, float spacing, float boxWidth)
@@ -553,5 +599,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     {
         foreach (var g in _textures.Values) UnloadTexture(g.Texture);
         _textures.Clear();
+        if (_fontOwned) UnloadFont(_font);
+        _fontOwned = false;
+        _fontLoaded = false;
     }
 }

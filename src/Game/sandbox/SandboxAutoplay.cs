@@ -22,6 +22,14 @@ public sealed class SandboxAutoplay : Component, IUpdate
     /// <summary>Longest a fight is left to run before the bot clears the map, seconds.</summary>
     public float fightSeconds = 50f;
 
+    /// <summary>When above 0, the bot keeps this many humans and as many monsters fighting instead of
+    /// building and clearing (a crowd for measuring the fight's cost).</summary>
+    public int crowdPerSide;
+
+    /// <summary>The catalogue entries the crowd is made of.</summary>
+    public Template[] crowdMonsters = [];
+    public Template[] crowdHumans = [];
+
     public float fireRangeMeters = 26f;
     public float turnDegreesPerSecond = 360f;
 
@@ -117,6 +125,11 @@ public sealed class SandboxAutoplay : Component, IUpdate
         }
         var dt = Time.DeltaTime;
         _stepSeconds += dt;
+        if (crowdPerSide > 0)
+        {
+            Crowd();
+            return;
+        }
         switch (_step)
         {
             case Step.Arm: Arm(dt); break;
@@ -153,11 +166,16 @@ public sealed class SandboxAutoplay : Component, IUpdate
 
     private bool Unarmed => _character?.inventory?.GetEquippedIndex() is null or 0;
 
+    // In the sandbox an empty gun stays in hand: a pickup (any gun) fills it again, so the bot goes for
+    // one when the magazine is dry and no reload is owed.
+    private bool NeedsGun => Unarmed || (_character?.equippedWeapon is { } gun && !gun.HasAmmunition()
+        && !_character.IsReloading() && (mainModeUI?.weaponMainMode?.reloadtime ?? 0) == 0);
+
     // ---- fetching a gun -----------------------------------------------------------------------------
 
     private void Arm(float dt)
     {
-        if (!Unarmed || _stepSeconds > 25f)
+        if (!NeedsGun || _stepSeconds > 25f)
         {
             Enter(Step.Place);
             return;
@@ -332,7 +350,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
             PressStart();
             return;
         }
-        var target = crate.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        // The middle of the piece's solid, wherever its origin is (a slab's is at its foot).
+        var target = crate.GetComponent<BoxCollider>() is { } box ? crate.Transform.TransformPoint(box.Center) : crate.Transform.Position;
         var yaw = YawTo(target);
         var pitch = PitchTo(target);
         var mover = _player!.GetComponent<RaycastObjectMover>();
@@ -362,24 +381,13 @@ public sealed class SandboxAutoplay : Component, IUpdate
         }
     }
 
+    /// <summary>The piece placed last (the crate of a round of building) that is still there.</summary>
     private SceneObject? FindConstruct()
     {
         var list = tool!.constructs;
-        SceneObject? best = null;
-        var bestD = float.MaxValue;
-        var from = _player!.Transform.Position;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (!o.IsAlive()) continue;
-            var d = Vector3.DistanceSquared(from, o.Transform.Position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = o;
-            }
-        }
-        return best;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i].IsAlive()) return list[i];
+        return null;
     }
 
     private void PressStart() => mainModeUI?.attack?.GetComponent<Chasefield.Engine.UI.Button>()?.Press();
@@ -395,6 +403,21 @@ public sealed class SandboxAutoplay : Component, IUpdate
             return;
         }
         var pos = _player!.Transform.Position;
+        if (NeedsGun)
+        {
+            Fire(false);
+            _rethink -= dt;
+            if (_rethink <= 0f || !_goalObject.IsAlive())
+            {
+                _rethink = 0.4f;
+                _goalObject = NearestGun(pos);
+            }
+            if (_goalObject is not null)
+            {
+                WalkTo(_goalObject.Transform.Position, dt);
+                return;
+            }
+        }
         var target = NearestMonster(pos);
         var move = Vector2.Zero;
         var fire = false;
@@ -485,6 +508,41 @@ public sealed class SandboxAutoplay : Component, IUpdate
             if (opened) ui.OnclickOpenEditor();
         }
         Enter(Step.Arm);
+    }
+
+    // ---- the crowd -----------------------------------------------------------------------------------
+
+    private int _crowdPlaced;
+
+    /// <summary>Run report gauge: the most creatures placed at once in the crowd.</summary>
+    public const string CrowdCounter = "sandbox_crowd_max";
+
+    // Tops both sides up to the crowd size, one creature a frame, on either side of the player, and
+    // keeps the fight running.
+    private void Crowd()
+    {
+        var t = tool!;
+        Release();
+        var alive = t.monsters.Count + t.humans.Count;
+        if (alive > RunCounters.Get(CrowdCounter)) RunCounters.Set(CrowdCounter, alive);
+        var centre = _player!.Transform.Position;
+        if (t.monsters.Count < crowdPerSide && crowdMonsters.Length > 0)
+            PlaceAround(crowdMonsters[_crowdPlaced++ % crowdMonsters.Length], SandBoxManagerTool.Monster, centre + new Vector3(-8f, 0f, 0f));
+        else if (t.humans.Count < crowdPerSide && crowdHumans.Length > 0)
+            PlaceAround(crowdHumans[_crowdPlaced++ % crowdHumans.Length], SandBoxManagerTool.Human, centre + new Vector3(8f, 0f, 0f));
+        else if (!t.isGameStart) PressStart();
+    }
+
+    private void PlaceAround(Template template, string type, Vector3 around)
+    {
+        var o = tool!.SpawnObject(template, type);
+        if (o is null) return;
+        var p = around + new Vector3(Rng.Range(-6f, 6f), 0f, Rng.Range(-6f, 6f));
+        if (!NavMesh.SamplePosition(p, out var hit, 8f)) return;
+        var nav = o.GetComponent<NavAgent>();
+        var at = hit.Position + new Vector3(0f, nav?.BaseOffset ?? 0f, 0f);
+        o.Transform.Position = at;
+        nav?.Warp(at);
     }
 
     // ---- inputs ---------------------------------------------------------------------------------------

@@ -41,6 +41,10 @@ public class SandBoxManagerToolTests
         Assert.True(GameManager.isGameStart && rig.Tool.isGameStart);
         Assert.False(rig.UI.sandBoxTitle.ActiveSelf);
         Assert.False(start.Enabled, "the start button does nothing while the fight runs");
+        var loops = (rig.Tool.setDestinationHandle, rig.Tool.setDestinationHandle2);
+        rig.UI.attack.GetComponent<Chasefield.Engine.UI.Button>()!.Press();
+        Assert.Equal(loops, (rig.Tool.setDestinationHandle, rig.Tool.setDestinationHandle2));
+        Assert.Equal(1, RunCounters.Get(SandBoxManagerTool.FightsCounter));
     }
 
     [Theory]
@@ -67,6 +71,22 @@ public class SandBoxManagerToolTests
             Assert.True(Flat(m[i].GetComponent<NavAgent>()!.Destination, want) < 1f, $"monster {i} should run at human {Math.Min(i, h.Count - 1)}");
             Assert.False(m[i].GetComponent<MonsterSandBox>()!.isAttackPlayer);
         }
+    }
+
+    [Fact]
+    public void A_fight_of_humans_alone_starts_but_stops_every_human_where_it_stands()
+    {
+        using var rig = new SandboxRig();
+        var humans = new[]
+        {
+            rig.Place(Human, SandBoxManagerTool.Human, Ballroom),
+            rig.Place(Human, SandBoxManagerTool.Human, Ballroom + new Vector3(3f, 0f, 0f)),
+        };
+        rig.Tool.set();
+        rig.H.Step(2);
+        Assert.True(GameManager.isGameStart);
+        Assert.All(humans, o => Assert.True(o.GetComponent<NavAgent>()!.IsStopped));
+        Assert.False(rig.Tool.setDestinationHandle.IsRunning);
     }
 
     [Fact]
