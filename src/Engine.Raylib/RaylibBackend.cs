@@ -61,7 +61,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!DisplayCheck.CanOpen(out reason)) return null;
         SetTraceLogCallback(&OnNativeLog);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: the window library would otherwise wait for events, frozen, while minimised, and the
+        // game would never see itself go to the background and come back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         GraphicsOptions.Antialiasing = options.Antialiasing;
         GraphicsOptions.SoftwareRenderer = false;
@@ -136,6 +138,13 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(GameLoop loop)
     {
+        // A minimised window has nothing to show: only its events are read, at a gentle pace.
+        if (IsMinimized)
+        {
+            PollInputEvents();
+            WaitTime(1.0 / 30.0);
+            return;
+        }
         BeginDrawing();
         DrawFrame(loop);
         EndDrawing();
