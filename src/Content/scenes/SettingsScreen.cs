@@ -1,3 +1,4 @@
+using Chasefield.Engine.Rendering;
 using Chasefield.Engine.UI;
 
 namespace Chasefield.Content.Scenes;
@@ -33,6 +34,10 @@ public static class SettingsScreen
         Ui.Text(card, "ON-SCREEN CONTROLS", 18f, UiAnchor.TopLeft, new Vector2(left, y - 8f), new Vector2(220f, 36f), TextAlignment.MiddleLeft, Caption, "On-Screen Controls Caption");
         s.onScreenControlsButton = Ui.Button(card, "", UiAnchor.TopLeft, new Vector2(left + 230f, y - 8f), new Vector2(110f, 36f), color: new Color(0.3f, 0.32f, 0.4f), name: "On-Screen Controls");
         s.onScreenControlsValue = Ui.Label(s.onScreenControlsButton, "AUTO", 18f);
+        s.antiAliasing = Ui.Toggle(card, "ANTI-ALIASING (RESTART)", UiAnchor.TopLeft, new Vector2(right, y - 8f), new Vector2(320f, 36f), true, fontSize: 20f);
+        y -= 66f;
+        (s.renderScale, s.renderScaleValue) = SliderRow(card, "RENDER SCALE", left, y, GraphicsOptions.RenderScaleMin, GraphicsOptions.RenderScaleMax, 1f, "Render Scale");
+        (s.viewDistance, s.viewDistanceValue) = SliderRow(card, "VIEW DISTANCE", right, y, GraphicsOptions.ViewDistanceMin, GraphicsOptions.ViewDistanceMax, GraphicsOptions.ViewDistanceMax, "View Distance");
     }
 
     private static (Slider, Text) SliderRow(Component card, string caption, float x, float y, float min, float max, float value, string name)

@@ -76,6 +76,7 @@ public sealed class RunSession : IDisposable
         GamePause.ResetState();
         Platform.AppWindow.ResetState();
         Time.TargetFrameRate = 60;
+        Rendering.GraphicsOptions.Reset();
     }
 
     /// <summary>Ends the run: frees the loop's systems and resets all process state. Safe to call twice.</summary>

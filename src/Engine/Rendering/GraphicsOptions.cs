@@ -46,12 +46,11 @@ public static class GraphicsOptions
     /// <summary>The far distance a camera draws to: its far clip, or the view distance when nearer.</summary>
     public static float FarFor(float farClip) => MathF.Min(farClip, _viewDistance);
 
-    /// <summary>Back to the defaults (between tests and runs).</summary>
+    /// <summary>The render scale and view distance back to full (each run starts so). What the window found
+    /// stays: it is set again whenever a window opens.</summary>
     public static void Reset()
     {
         _renderScale = 1f;
         _viewDistance = ViewDistanceMax;
-        SoftwareRenderer = false;
-        Antialiasing = false;
     }
 }

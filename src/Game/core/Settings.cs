@@ -1,6 +1,7 @@
 using System.Globalization;
 using Chasefield.Engine.Audio;
 using Chasefield.Engine.Platform;
+using Chasefield.Engine.Rendering;
 using Chasefield.Engine.UI;
 using Morvane.Skarnet;
 
@@ -39,6 +40,11 @@ public class Settings : Component
     public Text? effectsVolumeValue;
     public Toggle? fullscreenToggle;
     /// <summary>Cycles the on-screen controls through auto, on and off; its label says which.</summary>
+    public Toggle? antiAliasing;
+    public Slider? renderScale;
+    public Text? renderScaleValue;
+    public Slider? viewDistance;
+    public Text? viewDistanceValue;
     public Button? onScreenControlsButton;
     public Text? onScreenControlsValue;
 
@@ -165,6 +171,37 @@ public class Settings : Component
         }
         onScreenControlsButton?.onClick.AddListener(CycleOnScreenControls);
         ShowOnScreenControls();
+        StartGraphicsSettings(store);
+    }
+
+    // The render scale and view distance take effect at once; the anti-aliasing when the window next opens.
+    private void StartGraphicsSettings(SaveStore store)
+    {
+        var software = GraphicsOptions.SoftwareRenderer;
+        if (antiAliasing is not null)
+        {
+            antiAliasing.SetIsOnWithoutNotify(PlayerPreferences.AntiAliasing(software));
+            antiAliasing.onValueChanged.AddListener(on => store.Save(PlayerPreferences.AntiAliasingKey, on));
+        }
+        Start(renderScale, PlayerPreferences.RenderScale(software), v =>
+        {
+            store.Save(PlayerPreferences.RenderScaleKey, v);
+            GraphicsOptions.RenderScale = v;
+            ShowPercent(renderScaleValue, v);
+        });
+        ShowPercent(renderScaleValue, PlayerPreferences.RenderScale(software));
+        Start(viewDistance, PlayerPreferences.ViewDistance, v =>
+        {
+            store.Save(PlayerPreferences.ViewDistanceKey, v);
+            GraphicsOptions.ViewDistance = v;
+            ShowMetres(viewDistanceValue, v);
+        });
+        ShowMetres(viewDistanceValue, PlayerPreferences.ViewDistance);
+    }
+
+    private static void ShowMetres(Text? t, float v)
+    {
+        if (t is not null) t.text = ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture) + " m";
     }
 
     /// <summary>Auto, then on, then off, then auto again.</summary>
