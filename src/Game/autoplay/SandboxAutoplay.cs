@@ -58,7 +58,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         (CategoryManager.ConstructTab, 0),
     ];
 
-    private const float PlayerEye = 1.62f;
+    private float _eyeMeters = AutoplayEye.FallbackMeters;
     private const int MaxTaps = 4;
 
     private readonly NavPath _path = new(64);
@@ -158,6 +158,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             _player = p;
             _character = p.GetComponent<Character>();
             _look = p.GetComponentInChildren<CameraLook>();
+            _eyeMeters = AutoplayEye.MetersOf(p, _look);
             _stats = p.GetComponent<PlayerStats>();
             _stuckAnchor = p.Transform.Position;
         }
@@ -229,7 +230,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             _stuckSeconds = 0f;
             Tap(CharacterInput.JumpPath);
         }
-        Look(dt, yaw, PitchTo(goal + new Vector3(0f, PlayerEye, 0f)) * 0.5f);
+        Look(dt, yaw, PitchTo(goal + new Vector3(0f, _eyeMeters, 0f)) * 0.5f);
         VirtualControls.Set(CharacterInput.StickPath, move);
     }
 
@@ -269,7 +270,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         // with the menu closed (it frees the cursor), so the bot turns first and then opens it to click.
         var want = _placeYaw + (_order - Orders.Length / 2) * 22f;
         var error = EulerMath.DeltaAngle(_look?.yaw ?? _player!.Transform.EulerAngles.Y, want);
-        Look(dt, error, PitchTo(_player!.Transform.Position + _player.Transform.Forward * 5f + new Vector3(0f, PlayerEye, 0f)));
+        Look(dt, error, PitchTo(_player!.Transform.Position + _player.Transform.Forward * 5f + new Vector3(0f, _eyeMeters, 0f)));
         if (MathF.Abs(error) > 3f || _stepSeconds < 0.35f) return;
         // The menu is opened first and clicked a moment later, once it has come up.
         if (ui.SandBoxeditor is { ActiveSelf: false })
@@ -352,7 +353,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         if (!_holding)
         {
             VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
-            var distance = Vector3.Distance(target, _player.Transform.Position + new Vector3(0f, PlayerEye, 0f));
+            var distance = Vector3.Distance(target, _player.Transform.Position + new Vector3(0f, _eyeMeters, 0f));
             if (distance > 11f) WalkTo(crate.Transform.Position, dt);
             else Look(dt, yaw, pitch);
             if (distance <= 11f && MathF.Abs(yaw) < 2f && MathF.Abs(pitch) < 2f)
@@ -452,7 +453,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private bool CanSee(SceneObject target, out Vector3 aimPoint, out float distance)
     {
         aimPoint = target.Transform.Position + new Vector3(0f, target.GetComponent<MonsterSandBox>()?.nextBotType == NextBotType.GlorpoToilet ? 0.7f : 0f, 0f);
-        var eye = _player!.Transform.Position + new Vector3(0f, PlayerEye, 0f);
+        var eye = _player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f);
         var d = aimPoint - eye;
         distance = d.Length();
         if (distance > fireRangeMeters || distance < 0.01f) return false;
@@ -549,7 +550,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     /// <summary>Pitch change, degrees (positive looks down), to look at a point from the eye.</summary>
     private float PitchTo(Vector3 point)
     {
-        var d = point - (_player!.Transform.Position + new Vector3(0f, PlayerEye, 0f));
+        var d = point - (_player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f));
         var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var want = -MathF.Atan2(d.Y, Math.Max(0.01f, flat)) * (180f / MathF.PI);
         return want - (_look?.pitch ?? 0f);
