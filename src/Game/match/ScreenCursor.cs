@@ -50,8 +50,7 @@ public sealed class ScreenCursor : Component, ILateUpdate
         {
             _holding = false;
             // A character spawned while the screen was up (a respawn) wants its look back at once.
-            var character = Find.First<Character>();
-            var locked = character is not null || _savedLocked;
+            var locked = PlayerCore() is not null || _savedLocked;
             cursor.Locked = locked;
             cursor.Visible = !locked && _savedVisible;
             SetCharacterLook(true);
@@ -71,9 +70,8 @@ public sealed class ScreenCursor : Component, ILateUpdate
         RendererUtil.SetAllRenderers(arms, on);
     }
 
-    private static void SetCharacterLook(bool locked)
-    {
-        var character = Find.First<Character>();
-        character?.SetPointerHeld(locked);
-    }
+    private static void SetCharacterLook(bool locked) => PlayerCore()?.SetPointerHeld(locked);
+
+    // The first-person character of the scene, the Titan in its mission.
+    private static CharacterCore? PlayerCore() => Find.First<Character>()?.core ?? Find.First<CharacterTitan>()?.core;
 }

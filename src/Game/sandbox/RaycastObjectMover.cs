@@ -46,6 +46,11 @@ public class RaycastObjectMover : Component, IUpdate
             _carEnterExitSystem = null;
             _isCarInTrigger = false;
         });
+        // A player who dies lets go of whatever hung on the rope.
+        this.RegisterListener(EventID.OnPlayerDead, _ =>
+        {
+            if (isStart) Release();
+        });
     }
 
     protected override void OnEnable()
