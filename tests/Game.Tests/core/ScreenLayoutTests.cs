@@ -33,6 +33,13 @@ public class ScreenLayoutTests
         ["sandbox hud"] = m => ToSandbox(m, ui => ui.PlayerHUD),
         ["sandbox editor"] = m => ToSandbox(m, ui => Open(m, ui.SandBoxeditor)),
         ["sandbox pause menu"] = m => ToSandbox(m, _ => Open(m, Find.First<PauseMenu>()!.panel)),
+        ["survival hud"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Find.First<UIManager>()!.Canvas),
+        ["survival death screen"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.Respawn)),
+        ["survival win screen"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.WinCanvas)),
+        ["survival settings"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.Settings)),
+        ["titan hud"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Find.Object("Titan HUD")),
+        ["titan death screen"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Open(m, Find.First<UITitanMode>()!.Respawn)),
+        ["titan win screen"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Open(m, Find.First<UITitanMode>()!.WinCanvas)),
     };
 
     public static TheoryData<string, int, int> Cases()
@@ -100,6 +107,14 @@ public class ScreenLayoutTests
         m.H.Load(SceneNames.SandBox);
         m.H.Step(5);
         return screen(Find.First<MainModeUI>()!);
+    }
+
+    private static SceneObject? ToScene(MatchRig m, string scene, GameState state, Func<SceneObject?> screen)
+    {
+        GameManager.gameState = state;
+        m.H.Load(scene);
+        m.H.Step(5);
+        return screen();
     }
 
     private static SceneObject? ToMenu(MatchRig m, Func<MenuScene.Parts, SceneObject?> screen)
