@@ -19,6 +19,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.HoldName, -1, MapGalleryScene.BuildHold));
         scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
+        scenes.Register(new SceneDefinition(CarYardScene.Name, -1, CarYardScene.Build));
         MenuScene.RegisterShowcases(scenes);
     }
 }

@@ -109,6 +109,17 @@ public sealed class Vehicle : Component, IFixedUpdate
         }
     }
 
+    /// <summary>
+    /// Nearest collider along a ray that is not part of this car (its chassis),
+    /// for cameras and sensors riding on it. Triggers are not reported. Allocates nothing.
+    /// </summary>
+    public bool CastFromChassis(Vector3 origin, Vector3 direction, float maxDistanceMeters, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var world = _body?.World ?? PhysicsWorld.Get();
+        return world.CastRay(origin, direction, maxDistanceMeters, layerMask, false, _body, out hit);
+    }
+
     /// <summary>Lets go of every control (throttle, brake, steering, handbrake).</summary>
     public void ReleaseControls()
     {
