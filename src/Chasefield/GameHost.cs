@@ -13,15 +13,16 @@ public static class GameHost
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(RunOptions o)
     {
+        // The session owns the run's process-wide state and puts it all back when the run ends.
+        RunSession.ResetProcessState();
+        using var session = new RunSession(o.Seed);
         Directory.CreateDirectory(o.DataDir);
-        Log.ResetCounters();
-        RunCounters.Reset();
         Log.ConsoleEcho = true;
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(o.DataDir, "chasefield.log"));
         try
         {
-            return RunInner(o);
+            return RunInner(o, session.Loop);
         }
         finally
         {
@@ -29,7 +30,7 @@ public static class GameHost
         }
     }
 
-    private static int RunInner(RunOptions o)
+    private static int RunInner(RunOptions o, GameLoop loop)
     {
         SaveStore.Current = SaveStore.Open(Path.Combine(o.DataDir, "save.json"));
         SaveStore.Preferences = SaveStore.Open(Path.Combine(o.DataDir, "preferences.json"));
@@ -40,11 +41,11 @@ public static class GameHost
         LaunchOptions.Autoplay = o.Autoplay;
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
+        LaunchOptions.ArenaAgentsPerTeam = o.Agents ?? LaunchOptions.DefaultArenaAgentsPerTeam;
         GameManager.ResetAll();
         if (o.Map is { } map) GameManager.selectedMap = map;
         if (o.Side is { } side) GameManager.playerMode = side;
 
-        var loop = new GameLoop(o.Seed);
         SceneCatalog.RegisterAll(loop.SceneSet);
         ApplySceneState(o.Scene);
 

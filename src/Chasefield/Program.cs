@@ -29,10 +29,11 @@ namespace Chasefield
             var stats = new Option<string?>("--stats") { Description = "Write a JSON report of the run to FILE at exit" };
             var window = new Option<string?>("--window") { Description = "Window size WxH (default 1280x720)" };
             var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+            var agents = new Option<int?>("--agents") { Description = "Fighters per team in the AiArena scene (default 10)" };
 
             var root = new RootCommand("Chasefield: a first-person action game against Nextbots, toilet monsters and a helicopter monster.")
             {
-                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, service, autoplay, screenshot, stats, window, fullscreen,
+                scene, map, side, headless, frames, fixedDt, seed, dataDir, adsTest, service, autoplay, screenshot, stats, window, fullscreen, agents,
             };
 
             var parse = root.Parse(args);
@@ -60,11 +61,13 @@ namespace Chasefield
                     Screenshot = p.GetValue(screenshot),
                     Stats = p.GetValue(stats),
                     Fullscreen = p.GetValue(fullscreen),
+                    Agents = p.GetValue(agents),
                 };
                 if (!KnownScenes().Contains(o.Scene)) problems.Add($"unknown scene '{o.Scene}' (known: {string.Join(", ", KnownScenes())})");
                 foreach (var pair in o.ServiceOverrides)
                     if (!ServiceSettings.IsValidOverride(pair)) problems.Add($"--service takes NAME=VALUE with a known setting and a value of its type, not '{pair}'");
                 if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}");
+                if (o.Agents is < 1 or > 500) problems.Add($"--agents must be a number of fighters per team from 1 to 500, not {o.Agents}");
                 if (o.FixedDt is { } dt && (!(dt > 0f) || dt > 1f)) problems.Add($"--fixed-dt must be more than 0 and at most 1 second, not {dt.ToString(CultureInfo.InvariantCulture)}");
                 if (p.GetValue(map) is { } m)
                 {
@@ -98,7 +101,7 @@ namespace Chasefield
 
         public static IReadOnlyList<string> KnownScenes()
         {
-            var loop = new Chasefield.Engine.GameLoop();
+            using var loop = new Chasefield.Engine.GameLoop();
             SceneCatalog.RegisterAll(loop.SceneSet);
             return loop.SceneSet.Definitions.Select(d => d.Name).ToList();
         }

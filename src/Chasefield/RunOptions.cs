@@ -19,6 +19,7 @@ public sealed record RunOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public int? Agents { get; init; }
 
     public static string DefaultDataDir()
     {

@@ -13,11 +13,15 @@ public sealed class RunReport
     /// <summary>Frames skipped before allocation figures count (warm-up, first loads).</summary>
     public const int WarmupFrames = 300;
 
+    /// <summary>Frames left out of the longest simulation frame: about the first second at 60 fps, when the scene loads and bakes.</summary>
+    public const int SpikeWarmupFrames = 60;
+
     private readonly float[] _simMs;
     private readonly float[] _frameMs;
     private readonly long[] _alloc;
     private int _count;
     private int _allocCount;
+    private float _simMaxMs;
 
     public RunReport(int capacity)
     {
@@ -35,6 +39,7 @@ public sealed class RunReport
         var i = _count < _simMs.Length ? _count++ : (Frames - 1) % _simMs.Length;
         _simMs[i] = simMs;
         _frameMs[i] = frameMs;
+        if (Frames > SpikeWarmupFrames && simMs > _simMaxMs) _simMaxMs = simMs;
         if (Frames > WarmupFrames)
         {
             var j = _allocCount < _alloc.Length ? _allocCount++ : (Frames - 1) % _alloc.Length;
@@ -56,6 +61,7 @@ public sealed class RunReport
             ["scene"] = scene,
             ["sim_ms_median"] = Round(Percentile(sim, 0.5)),
             ["sim_ms_p99"] = Round(Percentile(sim, 0.99)),
+            ["sim_ms_max"] = Round(_simMaxMs),
             ["frame_ms_median"] = Round(Percentile(frame, 0.5)),
             ["alloc_bytes_per_frame_median"] = alloc.Length == 0 ? 0 : alloc[alloc.Length / 2],
             ["exceptions"] = Log.ExceptionCount,

@@ -1,7 +1,6 @@
 using Chasefield.Content.Scenes;
 using Chasefield.Engine;
 using Chasefield.Engine.Raylib;
-using Chasefield.Engine.Storage;
 using Chasefield.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -50,9 +49,9 @@ public class BootScreenSmokeTests
         var dir = Directory.CreateTempSubdirectory("cf-loader").FullName;
         var shot = Path.Combine(dir, "loading.png");
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
+        using var session = new RunSession();
         LaunchOptions.DataDirectory = dir;
-        var loop = new GameLoop();
+        var loop = session.Loop;
         SceneCatalog.RegisterAll(loop.SceneSet);
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
         Assert.True(window is not null, reason);
@@ -76,7 +75,6 @@ public class BootScreenSmokeTests
             }
             Assert.Equal("LoaderFixture", loop.SceneSet.ActiveScene.Name);
             Assert.True(window.SaveScreenshot(shot));
-            GameManager.ResetAll();
         }
         // The bar sits 70 units under the centre (y 430), 760 wide from x 260: part-filled 40 frames in.
         Assert.InRange(OrangeShare(shot, 430, 264, 1016), 0.3f, 0.95f);

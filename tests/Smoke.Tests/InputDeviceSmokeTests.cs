@@ -4,7 +4,6 @@ using Chasefield.Engine;
 using Chasefield.Engine.Input;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Rendering;
-using Chasefield.Engine.Storage;
 
 namespace Chasefield.Smoke.Tests;
 
@@ -14,35 +13,23 @@ namespace Chasefield.Smoke.Tests;
 /// </summary>
 public class InputDeviceSmokeTests
 {
-    private static string? FindXdotool() =>
-        Environment.GetEnvironmentVariable("PATH")?.Split(':')
-            .Select(d => Path.Combine(d, "xdotool"))
-            .FirstOrDefault(File.Exists);
-
-    /// <summary>A silent window over a fresh loop, or false when there is no way to send device events
-    /// (then there is nothing to check; the output says so).</summary>
-    private static bool OpenProbe(out string xdotool, out GameLoop loop, out RaylibBackend window)
+    /// <summary>A silent window over a fresh loop in a run session of its own.</summary>
+    private static RunSession OpenProbe(out string xdotool, out GameLoop loop, out RaylibBackend window)
     {
-        xdotool = FindXdotool()!;
-        loop = null!;
-        window = null!;
-        if (xdotool is null)
-        {
-            Console.WriteLine("xdotool not found: device events not sent");
-            return false;
-        }
+        xdotool = DeviceEventsFactAttribute.Xdotool!;
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
-        loop = new GameLoop();
+        var session = new RunSession();
+        loop = session.Loop;
         window = RaylibBackend.TryCreate(new WindowOptions(1280, 720), out var reason)!;
+        if (window is null) session.Dispose();
         Assert.True(window is not null, reason);
-        return true;
+        return session;
     }
 
-    [DisplayFact]
+    [DeviceEventsFact]
     public void Keys_clicks_and_the_wheel_sent_to_the_window_drive_the_actions()
     {
-        if (!OpenProbe(out var xdotool, out var loop, out var window)) return;
+        using var session = OpenProbe(out var xdotool, out var loop, out var window);
         using (window)
         {
             var map = new InputActionMap("Probe");
@@ -102,10 +89,10 @@ public class InputDeviceSmokeTests
         }
     }
 
-    [DisplayFact]
+    [DeviceEventsFact]
     public void Locking_and_freeing_the_cursor_jump_the_pointer_but_report_only_real_motion()
     {
-        if (!OpenProbe(out var xdotool, out var loop, out var window)) return;
+        using var session = OpenProbe(out var xdotool, out var loop, out var window);
         using (window)
         {
             loop.SceneSet.Register(new SceneDefinition("CursorProbe", -1, _ => new SceneObject("Main Camera").AddComponent<Camera>()));

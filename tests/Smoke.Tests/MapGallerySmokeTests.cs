@@ -2,7 +2,6 @@ using System.Numerics;
 using Chasefield.Content.Scenes;
 using Chasefield.Engine;
 using Chasefield.Engine.Rendering;
-using Chasefield.Engine.Storage;
 using Raylib_cs;
 
 namespace Chasefield.Smoke.Tests;
@@ -73,11 +72,11 @@ public class MapGallerySmokeTests
     public void On_every_map_the_flight_keeps_the_whole_row_of_faces_ahead_of_the_camera()
     {
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
+        using var session = new RunSession();
         GameManager.ResetAll();
         GameManager.selectedMap = Map.Labyrinth;
         const float dt = 0.1f;
-        var loop = new GameLoop();
+        var loop = session.Loop;
         SceneCatalog.RegisterAll(loop.SceneSet);
         loop.SceneSet.Load(MapGalleryScene.Name);
         loop.RunFrame(dt);
@@ -98,6 +97,5 @@ public class MapGallerySmokeTests
             loop.RunFrame(dt);
         }
         Assert.Equal(Maps.Length, seen.Count);
-        GameManager.ResetAll();
     }
 }

@@ -1,7 +1,6 @@
 using Chasefield.Content.Scenes;
 using Chasefield.Engine;
 using Chasefield.Engine.Raylib;
-using Chasefield.Engine.Storage;
 
 namespace Chasefield.Smoke.Tests;
 
@@ -23,11 +22,11 @@ public class RenderResourceSmokeTests
     public void A_map_uploads_once_keeps_its_copies_while_shown_and_frees_them_with_its_scene()
     {
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
+        using var session = new RunSession();
         LaunchOptions.DataDirectory = Directory.CreateTempSubdirectory("cf-gpu").FullName;
         GameManager.ResetAll();
         GameManager.selectedMap = Map.Hotel;
-        var loop = new GameLoop();
+        var loop = session.Loop;
         SceneCatalog.RegisterAll(loop.SceneSet);
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true, Paced: false), out var reason);
         Assert.True(window is not null, reason);

@@ -4,7 +4,6 @@ using Chasefield.Engine;
 using Chasefield.Engine.Physics;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Rendering;
-using Chasefield.Engine.Storage;
 using Morvane.Skarnet;
 
 namespace Chasefield.Smoke.Tests;
@@ -30,7 +29,7 @@ public class ViewArmsOverWallSmokeTests
             ? Directory.CreateDirectory(keep).FullName
             : Directory.CreateTempSubdirectory("cf-arms-wall").FullName;
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
+        using var session = new RunSession();
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
         Assert.True(window is not null, reason);
         var problems = new List<string>();

@@ -4,7 +4,6 @@ using Chasefield.Engine.Input;
 using Chasefield.Engine.Physics;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Rendering;
-using Chasefield.Engine.Storage;
 using Morvane.Skarnet;
 using static Raylib_cs.Raylib;
 
@@ -32,7 +31,7 @@ public class ViewArmsSmokeTests
             ? Directory.CreateDirectory(keep).FullName
             : Directory.CreateTempSubdirectory("cf-arms").FullName;
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
+        using var session = new RunSession();
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
         Assert.True(window is not null, reason);
         var shots = new List<Shot>();

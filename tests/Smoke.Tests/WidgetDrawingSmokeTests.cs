@@ -2,7 +2,6 @@ using System.Numerics;
 using Chasefield.Engine;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Rendering;
-using Chasefield.Engine.Storage;
 using Chasefield.Engine.UI;
 using static Raylib_cs.Raylib;
 using Color = Chasefield.Engine.Color;
@@ -18,8 +17,8 @@ public class WidgetDrawingSmokeTests
         var dir = Directory.CreateTempSubdirectory("cf-widgets").FullName;
         var shot = Path.Combine(dir, "widgets.png");
         Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
-        SaveStore.Current = SaveStore.InMemory();
-        var loop = new GameLoop();
+        using var session = new RunSession();
+        var loop = session.Loop;
         var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
         Assert.True(window is not null, reason);
         using (window)

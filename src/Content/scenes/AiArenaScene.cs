@@ -70,8 +70,8 @@ public static class AiArenaScene
         var spawnerObject = new SceneObject("CharacterSpawner");
         var spawner = spawnerObject.AddComponent<CharacterSpawner>();
         CombatantRoster.Apply(spawner, pickupsOnMap: 6);
-        spawner.team1CharacterCount = 10;
-        spawner.team2CharacterCount = 10;
+        spawner.team1CharacterCount = LaunchOptions.ArenaAgentsPerTeam;
+        spawner.team2CharacterCount = LaunchOptions.ArenaAgentsPerTeam;
         spawner.spawnRadius = 12f;
         spawnerObject.AddComponent<ArenaStart>();
         spawnerObject.AddComponent<AiStuckMonitor>().characterSpawner = spawner;

@@ -33,6 +33,13 @@ public sealed class AudioListener : Component
         }
     }
 
+    /// <summary>Back to a fresh run's values (playing, full volume) without touching the device.</summary>
+    internal static void ResetState()
+    {
+        _pause = false;
+        _volume = 1f;
+    }
+
     protected override void OnEnable() => AudioSystem.Of(SceneObject.Scene.Loop).Listeners.Add(this);
 
     protected override void OnDisable() => AudioSystem.Of(SceneObject.Scene.Loop).Listeners.Remove(this);

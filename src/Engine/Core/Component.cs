@@ -12,10 +12,8 @@ namespace Chasefield.Engine;
 /// <item><see cref="OnEnable"/>: every time the component becomes enabled and its object active.</item>
 /// <item><see cref="OnStart"/>: once, at the start of the first frame in which it is enabled, before
 /// any of its per-frame hooks.</item>
-/// <item>Per frame, in this order: input; physics steps (each: <see cref="IFixedUpdate"/>, then the
-/// world step and its trigger and collision callbacks); <see cref="IUpdate"/>; timed routines and
-/// delayed invocations; tweens; animation (with animation events); <see cref="ILateUpdate"/>;
-/// end-of-frame destroys and scene swaps; drawing (by the backend).</item>
+/// <item>Per frame: <see cref="IFixedUpdate"/> in each physics step, <see cref="IUpdate"/> and <see cref="ILateUpdate"/>,
+/// at the points of the frame order written on <see cref="GameLoop"/>.</item>
 /// <item><see cref="OnDisable"/>: when disabled, when its object is deactivated, and before destroy.</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which it (or its object) was destroyed,
 /// if <see cref="OnCreate"/> ran.</item>

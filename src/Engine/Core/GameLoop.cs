@@ -1,15 +1,28 @@
 namespace Chasefield.Engine;
 
 /// <summary>
-/// The frame loop. One frame, in order: time; <see cref="LoopPhase.Input"/> systems; first updates
-/// (<see cref="Component.OnStart"/>); physics steps (each: every <see cref="IFixedUpdate"/>, then
-/// <see cref="LoopPhase.PhysicsStep"/> systems with their callbacks); every <see cref="IUpdate"/>;
-/// routines and delayed invocations; <see cref="LoopPhase.Tween"/> and
-/// <see cref="LoopPhase.Animation"/> systems; every <see cref="ILateUpdate"/>;
-/// <see cref="LoopPhase.AfterLateUpdate"/> systems; end-of-frame destroys; pending scene swaps.
-/// The backend draws after <see cref="RunFrame"/> returns. A steady frame allocates nothing.
+/// The frame loop. This is the one written account of the frame order; the lifecycle test pins it whole.
+/// <list type="number">
+/// <item>Time: frame time clamped by <see cref="MaximumDeltaTime"/>, then scaled by <see cref="TimeScale"/>.</item>
+/// <item>Input: <see cref="LoopPhase.Input"/> systems turn the devices the backend polled into actions and pointer events.</item>
+/// <item>First updates: <see cref="Component.OnStart"/> of every component enabled since the last frame.</item>
+/// <item>Physics steps, as many as the accumulated time holds (at most <see cref="MaxStepsPerFrame"/>), each:
+/// every <see cref="IFixedUpdate"/>, then the <see cref="LoopPhase.PhysicsStep"/> systems (the world step
+/// with its trigger, collision and character-contact callbacks).</item>
+/// <item>Frame update: every <see cref="IUpdate"/>.</item>
+/// <item>Routines and delayed invocations.</item>
+/// <item>Tweens: <see cref="LoopPhase.Tween"/> systems.</item>
+/// <item>Navigation: <see cref="LoopPhase.Navigation"/> systems (path planning, agents moving).</item>
+/// <item>Animation: <see cref="LoopPhase.Animation"/> systems, with animation events.</item>
+/// <item>Late update: every <see cref="ILateUpdate"/>, then the <see cref="LoopPhase.AfterLateUpdate"/>
+/// systems (audio, render bookkeeping, service schedulers).</item>
+/// <item>End-of-frame destroys (and delayed destroys that fell due).</item>
+/// <item>Pending scene swaps.</item>
+/// <item>Drawing: the backend draws after <see cref="RunFrame"/> returns.</item>
+/// </list>
+/// A steady frame allocates nothing. Disposing the loop releases its systems.
 /// </summary>
-public sealed class GameLoop
+public sealed class GameLoop : IDisposable
 {
     private static GameLoop? _current;
 
@@ -19,6 +32,7 @@ public sealed class GameLoop
     private readonly List<Component> _deferred = new();
     private readonly List<Component> _startScratch = new();
     private float _fixedAccumulator;
+    private bool _disposed;
 
     private struct DestroyEntry
     {
@@ -152,6 +166,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> (real time since the last frame).</summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         InFrame = true;
         FrameCount++;
@@ -166,6 +181,7 @@ public sealed class GameLoop
         RunUpdates();
         Routines.Process();
         RunSystems(LoopPhase.Tween, _deltaTime);
+        RunSystems(LoopPhase.Navigation, _deltaTime);
         RunSystems(LoopPhase.Animation, _deltaTime);
         RunLateUpdates();
         RunSystems(LoopPhase.AfterLateUpdate, _deltaTime);
@@ -467,6 +483,30 @@ public sealed class GameLoop
         var n = 1;
         for (var i = 0; i < t.ChildCount; i++) n += CountSubtree(t.GetChild(i));
         return n;
+    }
+
+    public bool IsDisposed => _disposed;
+
+    /// <summary>Releases the loop's systems (the physics world's native buffers among them) and stops being
+    /// current. Scene objects get no destroy hooks: the run is over. Safe to call twice.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (var i = _systems.Count - 1; i >= 0; i--)
+        {
+            if (_systems[i] is not IDisposable d) continue;
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, _systems[i].GetType().Name);
+            }
+        }
+        _systems.Clear();
+        if (_current == this) _current = null;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>

@@ -9,8 +9,10 @@ public enum LoopPhase
     PhysicsStep,
     /// <summary>After frame updates and routines: tweens.</summary>
     Tween,
-    /// <summary>After tweens: animators advance and deliver their events.</summary>
+    /// <summary>After tweens: paths are planned and agents move, so destinations set this frame take effect this frame.</summary>
+    Navigation,
+    /// <summary>After navigation: animators advance (reading agent speeds) and deliver their events.</summary>
     Animation,
-    /// <summary>After late updates: audio positions, navigation bookkeeping.</summary>
+    /// <summary>After late updates: audio positions, render bookkeeping, service schedulers.</summary>
     AfterLateUpdate,
 }

@@ -43,6 +43,7 @@ internal sealed class RoutineScheduler
         public Action Call;
         public float Due;
         public float Repeat;
+        public bool Done;
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
@@ -52,6 +53,8 @@ internal sealed class RoutineScheduler
     private readonly Stack<Routine> _pool = new();
     private readonly List<Invocation> _invokes = new();
     private bool _needsCompact;
+    private bool _walkingInvokes;
+    private bool _invokesDirty;
     private int _fixedSteps;
 
     public RoutineScheduler(GameLoop loop) => _loop = loop;
@@ -300,19 +303,26 @@ internal sealed class RoutineScheduler
         _invokes.Add(new Invocation { Owner = owner, Name = methodName, Call = call, Due = _loop.GameTime + Math.Max(0f, delay), Repeat = repeat });
     }
 
+    /// <summary>Cancels the owner's delayed calls of that name (all of them when null). During the walk of
+    /// <see cref="ProcessInvokes"/> entries are only marked, so a cancel from inside a callback cannot shift
+    /// the walk past a call due in the same frame; marked entries are compacted after the walk.</summary>
     public void CancelInvoke(Component owner, string? methodName)
     {
-        for (var i = _invokes.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _invokes.Count; i++)
         {
             var e = _invokes[i];
-            if (e.Owner == owner && (methodName is null || e.Name == methodName)) _invokes.RemoveAt(i);
+            if (e.Done || e.Owner != owner || (methodName is not null && e.Name != methodName)) continue;
+            e.Done = true;
+            _invokes[i] = e;
+            _invokesDirty = true;
         }
+        if (!_walkingInvokes) CompactInvokes();
     }
 
     public bool IsInvoking(Component owner, string methodName)
     {
         for (var i = 0; i < _invokes.Count; i++)
-            if (_invokes[i].Owner == owner && _invokes[i].Name == methodName) return true;
+            if (!_invokes[i].Done && _invokes[i].Owner == owner && _invokes[i].Name == methodName) return true;
         return false;
     }
 
@@ -320,33 +330,51 @@ internal sealed class RoutineScheduler
     {
         if (_invokes.Count == 0) return;
         var now = _loop.GameTime;
-        for (var i = 0; i < _invokes.Count; i++)
+        _walkingInvokes = true;
+        try
         {
-            var e = _invokes[i];
-            if (e.Due > now) continue;
-            if (e.Owner.IsDestroyed)
+            // Calls added by a callback join the walk (the list only grows while it runs).
+            for (var i = 0; i < _invokes.Count; i++)
             {
-                _invokes.RemoveAt(i--);
-                continue;
-            }
-            if (e.Repeat > 0f)
-            {
-                e.Due += e.Repeat;
-                _invokes[i] = e;
-            }
-            else
-            {
-                _invokes.RemoveAt(i--);
-            }
-            try
-            {
-                e.Call();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"{e.Owner}.{e.Name}");
+                var e = _invokes[i];
+                if (e.Done || e.Due > now) continue;
+                if (e.Owner.IsDestroyed || e.Repeat <= 0f)
+                {
+                    var finished = e;
+                    finished.Done = true;
+                    _invokes[i] = finished;
+                    _invokesDirty = true;
+                    if (e.Owner.IsDestroyed) continue;
+                }
+                else
+                {
+                    var next = e;
+                    next.Due += e.Repeat;
+                    _invokes[i] = next;
+                }
+                try
+                {
+                    e.Call();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{e.Owner}.{e.Name}");
+                }
             }
         }
+        finally
+        {
+            _walkingInvokes = false;
+        }
+        CompactInvokes();
+    }
+
+    private void CompactInvokes()
+    {
+        if (!_invokesDirty) return;
+        _invokesDirty = false;
+        // PERF: a static predicate, so compacting allocates nothing.
+        _invokes.RemoveAll(static e => e.Done);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

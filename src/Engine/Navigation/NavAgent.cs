@@ -7,7 +7,7 @@ namespace Chasefield.Engine.Navigation;
 /// (queued; <see cref="PathPending"/> until planned, at the latest a frame or two later), accelerates to
 /// <see cref="Speed"/>, turns at <see cref="AngularSpeed"/>, brakes to stop within
 /// <see cref="StoppingDistance"/>, follows the surface height and keeps clear of other agents. Updated by
-/// <see cref="NavWorld"/> in <see cref="LoopPhase.Tween"/>. A disabled agent does not move and keeps its
+/// <see cref="NavWorld"/> in <see cref="LoopPhase.Navigation"/>. A disabled agent does not move and keeps its
 /// position; enabled again, it stands on the surface where its object is and has no path.
 /// Allocates nothing per frame.
 /// </summary>

@@ -4,7 +4,7 @@ namespace Chasefield.Engine.Navigation;
 
 /// <summary>
 /// The loop's navigation: its surfaces, the queue of path requests and the agents. Runs in
-/// <see cref="LoopPhase.Tween"/> ahead of tweens (after frame updates and routines, so destinations set
+/// <see cref="LoopPhase.Navigation"/> (after frame updates, routines and tweens, so destinations set
 /// this frame are planned and moved on this frame, before animation reads agent speeds). Plans at most
 /// <see cref="MaxPathsPerFrame"/> paths a frame; the rest wait (their agents report a pending path).
 /// A steady frame allocates nothing.
@@ -16,9 +16,7 @@ public sealed class NavWorld : ILoopSystem
     private readonly Queue<NavAgent> _requests = new();
     private NavSurface? _current;
 
-    public LoopPhase Phase => LoopPhase.Tween;
-
-    public int Order => -100;
+    public LoopPhase Phase => LoopPhase.Navigation;
 
     /// <summary>Most paths planned in one frame.</summary>
     public int MaxPathsPerFrame { get; set; } = 64;

@@ -21,6 +21,14 @@ public abstract class Collider : Component, IStaticShapeSource
     internal JBody? OwnBody;
     internal RigidBody? Attached;
     internal readonly List<RigidBodyShape> Shapes = new(1);
+
+    // Shapes kept from the last time this collider left a body, with where they sat on it, so that a
+    // pooled object coming back to the same body reuses them instead of allocating new ones.
+    internal readonly List<RigidBodyShape> ParkedShapes = new(1);
+    internal RigidBody? ParkedOn;
+    internal Vector3 ParkedRelativePosition;
+    internal Quaternion ParkedRelativeRotation;
+    internal Vector3 ParkedScale;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
 
@@ -87,7 +95,11 @@ public abstract class Collider : Component, IStaticShapeSource
     protected override void OnDisable() => World?.Leave(this);
 
     /// <summary>Call when a shape value changed; rebuilds the physics shape if in the world.</summary>
-    protected void ShapeChanged() => World?.Rebuild(this);
+    protected void ShapeChanged()
+    {
+        ParkedShapes.Clear();
+        World?.Rebuild(this);
+    }
 
     private void Reregister()
     {

@@ -80,14 +80,25 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public void Run(float deltaSeconds) => Step(deltaSeconds);
 
+    private bool _disposed;
+
+    /// <summary>True once the native buffers are freed.</summary>
+    public bool IsDisposed => _disposed;
+
+    /// <summary>Frees the native buffers; the loop calls it when it is disposed. Safe to call twice.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         J.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    // Loops are dropped without disposing their systems (tests make one per case); free the native buffers then.
-    ~PhysicsWorld() => J.Dispose();
+    // Backstop for a loop that is dropped without being disposed (a bare loop made outside a run session).
+    ~PhysicsWorld()
+    {
+        if (!_disposed) J.Dispose();
+    }
 
     // ---- collision matrix --------------------------------------------------------------------
 
@@ -165,9 +176,16 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     // ---- registration (set-up time) ------------------------------------------------------------
 
+    private RigidBody? _leavingBody;
+
     internal void Register(Collider c)
     {
         if (c.World is not null) return;
+        // PERF: an object coming back from a pool enables its collider before its body; the body joins
+        // first, which spares a static stand-in body made now and thrown away a moment later.
+        if (c is not CharacterController && c.FindBody() is { World: null, ParkedBody: not null, Enabled: true } comingBack
+            && comingBack != _leavingBody && comingBack.SceneObject.ActiveInHierarchy)
+            Register(comingBack);
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
         c.World = this;
         _colliders.Add(c);
@@ -234,6 +252,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         if (c.World != this) return;
         Unregister(c);
+        c.ParkedShapes.Clear();
         Register(c);
     }
 
@@ -282,6 +301,27 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         var inv = Quaternion.Inverse(rbRot);
         var relRot = inv * c.Transform.Rotation;
         var relPos = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inv);
+        var scale = c.Transform.LossyScale;
+        if (c.ParkedShapes.Count > 0 && c.ParkedOn == rb && c.ParkedScale == scale
+            && Vector3.DistanceSquared(c.ParkedRelativePosition, relPos) < 1e-10f && MathF.Abs(Quaternion.Dot(c.ParkedRelativeRotation, relRot)) > 0.9999999f)
+        {
+            // PERF: the same collider back on the same body in the same place: its old shapes fit.
+            foreach (var shape in c.ParkedShapes)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Shapes.Add(shape);
+                _shapeOwner[shape.ShapeId] = c;
+            }
+            c.ParkedShapes.Clear();
+            rb.Colliders.Add(c);
+            ApplyMass(rb);
+            return;
+        }
+        c.ParkedShapes.Clear();
+        c.ParkedOn = rb;
+        c.ParkedRelativePosition = relPos;
+        c.ParkedRelativeRotation = relRot;
+        c.ParkedScale = scale;
         _localScratch.Clear();
         c.BuildLocalShapes(c.Transform.LossyScale, _localScratch);
         foreach (var ls in _localScratch)
@@ -309,6 +349,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             c.Attached.Colliders.Remove(c);
             ApplyMass(c.Attached);
+            c.ParkedShapes.Clear();
+            c.ParkedShapes.AddRange(c.Shapes);
         }
         c.Shapes.Clear();
     }
@@ -317,7 +359,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         if (rb.World is not null) return;
         rb.World = this;
-        var body = J.CreateRigidBody();
+        var body = rb.ParkedBody is { } parked && parked.World == J ? parked : J.CreateRigidBody();
+        rb.ParkedBody = null;
         body.Tag = rb;
         rb.Body = body;
         var pos = rb.Transform.Position;
@@ -359,11 +402,23 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         foreach (var t in _triggers)
             if (t.Attached == rb) t.Attached = null;
         _bodies.Remove(rb);
-        J.Remove(rb.Body!);
+        var jb = rb.Body!;
+        if (jb.Shapes.Count == 0 && jb.Constraints.Count == 0)
+        {
+            // Kept for the next time this component joins: shapeless and static, it meets nothing.
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+            rb.ParkedBody = jb;
+        }
+        else J.Remove(jb);
         rb.Body = null;
         rb.World = null;
+        // The colliders left behind stand on their own now; the body that left must not be pulled back in.
+        _leavingBody = rb;
         foreach (var c in _colliderScratch)
             if (c.IsActiveAndEnabled) Register(c);
+        _leavingBody = null;
         _colliderScratch.Clear();
     }
 

@@ -25,6 +25,10 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld? World;
     internal JBody? Body;
+
+    // The library's body kept (shapeless and static) while this component is out of the world: the
+    // library cannot take a removed body back, and a pooled bullet fired again would allocate a new one.
+    internal JBody? ParkedBody;
     internal readonly List<Collider> Colliders = new(2);
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
@@ -272,5 +276,11 @@ public sealed class RigidBody : Component
             _angularVelocity = Body.AngularVelocity;
         }
         World?.Unregister(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ParkedBody is { World: { } world } parked) world.Remove(parked);
+        ParkedBody = null;
     }
 }

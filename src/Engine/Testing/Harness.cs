@@ -1,26 +1,23 @@
-using Chasefield.Engine.Storage;
-
 namespace Chasefield.Engine.Testing;
 
 /// <summary>
-/// Runs scenes headless on a fixed frame time for tests: a fresh loop, an in-memory save store,
-/// zeroed log and run counters. Waits are bounded in frames, never in wall-clock time.
+/// Runs scenes headless on a fixed frame time for tests, in a <see cref="RunSession"/> of its own: a
+/// fresh loop, in-memory save stores, zeroed log and run counters. <see cref="Dispose"/> ends the
+/// session, which resets all process state (the game's statics included) whether the test passed or
+/// not. Waits are bounded in frames, never in wall-clock time.
 /// </summary>
 public sealed class Harness : IDisposable
 {
     public Harness(int seed = 0, float frameSeconds = 1f / 60f)
     {
-        Log.ResetCounters();
-        Log.ConsoleEcho = false;
-        RunCounters.Reset();
-        WallClock.Set((Func<DateTime>?)null);
-        Loop = new GameLoop(seed);
+        Session = new RunSession(seed);
         FrameSeconds = frameSeconds;
-        SaveStore.Current = SaveStore.InMemory();
-        SaveStore.Preferences = SaveStore.InMemory();
     }
 
-    public GameLoop Loop { get; }
+    /// <summary>The run this harness owns.</summary>
+    public RunSession Session { get; }
+
+    public GameLoop Loop => Session.Loop;
 
     /// <summary>Frame time used by <see cref="Step"/>, seconds.</summary>
     public float FrameSeconds { get; set; }
@@ -64,8 +61,5 @@ public sealed class Harness : IDisposable
 
     public string ActiveSceneName => Loop.SceneSet.ActiveScene.Name;
 
-    public void Dispose()
-    {
-        WallClock.Set((Func<DateTime>?)null);
-    }
+    public void Dispose() => Session.Dispose();
 }

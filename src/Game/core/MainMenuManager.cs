@@ -37,6 +37,9 @@ public class MainMenuManager : Component
     private Action? _unlockRazariderid;
     private Action? _unlockRoderevur;
 
+    /// <summary>Drops every listener of <see cref="OnSceneDataChanged"/> (the end of a run).</summary>
+    public static void ClearSceneDataListeners() => OnSceneDataChanged = null;
+
     /// <summary>Raises <see cref="OnSceneDataChanged"/>.</summary>
     public static void RaiseSceneDataChanged(string displayName, string sceneToLoad) => OnSceneDataChanged?.Invoke(displayName, sceneToLoad);
 

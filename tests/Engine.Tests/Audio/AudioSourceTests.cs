@@ -8,14 +8,8 @@ public sealed class AudioSourceTests : IDisposable
 {
     private readonly Harness _h = new(frameSeconds: 0.05f);
 
-    public AudioSourceTests() => AudioListener.Pause = false;
-
-    public void Dispose()
-    {
-        AudioListener.Pause = false;
-        AudioListener.Volume = 1f;
-        _h.Dispose();
-    }
+    // The harness's session starts and ends with the listener playing at full volume.
+    public void Dispose() => _h.Dispose();
 
     private static AudioClip Tone(float seconds) => new("tone", new float[(int)(seconds * 1000)], 1000);
 

@@ -69,9 +69,5 @@ internal sealed class AiTestScene : IDisposable
         return o.GetComponent<Allies>()!;
     }
 
-    public void Dispose()
-    {
-        H.Dispose();
-        GameManager.ResetAll();
-    }
+    public void Dispose() => H.Dispose();
 }

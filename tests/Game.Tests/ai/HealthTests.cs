@@ -81,4 +81,24 @@ public class HealthTests
         Assert.All(ragdoll.rigidbodies, b => Assert.False(b.IsKinematic));
         Assert.False(ragdoll.animator.Enabled);
     }
+
+    [Fact]
+    public void A_let_go_ragdoll_falls_with_its_bones_and_comes_back_animated()
+    {
+        using var s = new AiTestScene(matchStarted: false);
+        var human = s.Human(Vector3.Zero);
+        var ragdoll = human.GetComponent<RagDoll>()!;
+        s.H.Step(5);
+        var head = ragdoll.rigidbodies.OrderByDescending(b => b.Transform.Position.Y).First();
+        var startY = head.Transform.Position.Y;
+        human.GetComponent<Chasefield.Engine.Navigation.NavAgent>()!.Enabled = false;
+        ragdoll.ActivateRagdoll();
+        s.H.StepSeconds(1.5f);
+        // The highest bone dropped towards the floor: the bones are real bodies again once let go.
+        Assert.True(head.Transform.Position.Y < startY - 0.4f, $"bone stayed at {head.Transform.Position.Y:F2} (from {startY:F2})");
+        ragdoll.DeactivateRagdoll();
+        s.H.Step(2);
+        Assert.All(ragdoll.rigidbodies, b => Assert.True(b.IsKinematic));
+        Assert.True(ragdoll.animator!.Enabled);
+    }
 }

@@ -74,7 +74,6 @@ public class ModelTests
         }
         Assert.Equal((int)Map.Hotel, seen[0]);
         Assert.Equal(Enumerable.Range(0, 6), seen.Order());
-        GameManager.ResetAll();
     }
 
     [Fact]
@@ -96,6 +95,5 @@ public class ModelTests
         Assert.Equal(1, tour.MapsShown);
         Assert.Same(map, Find.AllWithTag("Map").Single());
         Assert.True(Vector3.Distance(midway, Camera.Main!.Transform.Position) < 0.2f, "two flights later the camera is back at the same point");
-        GameManager.ResetAll();
     }
 }

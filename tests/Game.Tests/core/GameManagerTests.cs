@@ -30,7 +30,6 @@ public class GameManagerTests
         Assert.Equal(StoreWeaponSkinType.None, GameManager.ReturnWeaponType());
         Assert.Equal(0, GameManager.GetNextBotSKin());
         Assert.Equal(Map.Razariderid, GameManager.GetSelectedMap());
-        GameManager.ResetAll();
 
         void Collect(LogLevel level, string message) => lines.Add(message);
     }

@@ -20,6 +20,5 @@ public class SandBoxScriptStartGameTests
         glue.setPlayer(hud);
         glue.StartGame();
         Assert.True(GameManager.isGameStart);
-        GameManager.ResetAll();
     }
 }

@@ -28,7 +28,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal("Empty", (string)r["scene"]!);
         Assert.Equal(0, (int)r["exceptions"]!);
         Assert.Equal(0L, (long)r["alloc_bytes_per_frame_median"]!);
-        foreach (var field in new[] { "sim_ms_median", "sim_ms_p99", "frame_ms_median", "log_errors", "log_warnings", "events" })
+        foreach (var field in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "log_errors", "log_warnings", "events" })
             Assert.True(r.ContainsKey(field), field);
     }
 
@@ -37,7 +37,7 @@ public class CommandLineTests : IDisposable
     {
         static string Counters(JsonObject r)
         {
-            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "frame_ms_median", "alloc_bytes_per_frame_median" }) r.Remove(timing);
+            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "alloc_bytes_per_frame_median" }) r.Remove(timing);
             return r.ToJsonString();
         }
         var a = Counters(RunHeadless("a", "--seed", "7"));
@@ -53,6 +53,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--side", "Alien")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--window", "big")]
+    [InlineData("--agents", "0")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_are_refused_with_exit_code_two(string option, string value)
     {
