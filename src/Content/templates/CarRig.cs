@@ -25,6 +25,7 @@ public static class CarRig
         tuning.Apply(vehicle);
 
         var chassis = root.GetComponent<BoxCollider>();
+        if (chassis is not null) KeepClearance(chassis);
         var crash = new SceneObject("Crash Volume", root) { Tag = "Car", Layer = Layers.NameToLayer("Ignore Raycast") };
         var volume = crash.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -66,6 +67,20 @@ public static class CarRig
         sound.engineSource = Source(root, "Engine Sound", Art.SoundBank.CarEngine);
         sound.screechSource = Source(root, "Tyre Sound", Art.SoundBank.TyreScreech);
         return door;
+    }
+
+    /// <summary>Least height of the chassis box above the ground at rest, metres: the wheels carry the car over kerbs and ramp lips.</summary>
+    public const float GroundClearanceMeters = 0.15f;
+
+    // The body's origin rests on the ground: a box reaching lower would catch on every ramp lip before its wheels climbed it.
+    private static void KeepClearance(BoxCollider box)
+    {
+        var bottom = box.Center.Y - box.Size.Y / 2f;
+        if (bottom >= GroundClearanceMeters) return;
+        var top = box.Center.Y + box.Size.Y / 2f;
+        var height = MathF.Max(0.2f, top - GroundClearanceMeters);
+        box.Size = box.Size with { Y = height };
+        box.Center = box.Center with { Y = top - height / 2f };
     }
 
     private static AudioSource Source(SceneObject root, string name, AudioClip clip)

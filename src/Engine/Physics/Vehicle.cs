@@ -175,8 +175,10 @@ public sealed class Vehicle : Component, IFixedUpdate
         var throttle = Math.Clamp(ThrottleInput, 0f, 1f);
         var brake = Math.Clamp(BrakeInput, 0f, 1f);
         var switchSpeed = s.ReverseSwitchSpeedMetersPerSecond;
-        if (Gear > 0 && brake > 0.05f && throttle < 0.05f && forwardSpeed < switchSpeed) Gear = -1;
-        else if (Gear < 0 && throttle > 0.05f && brake < 0.05f && forwardSpeed > -switchSpeed) Gear = 1;
+        // Only a car that has all but stopped changes direction: one sliding sideways keeps braking.
+        var nearlyStopped = velocity.LengthSquared() < switchSpeed * switchSpeed;
+        if (Gear > 0 && brake > 0.05f && throttle < 0.05f && forwardSpeed < switchSpeed && nearlyStopped) Gear = -1;
+        else if (Gear < 0 && throttle > 0.05f && brake < 0.05f && forwardSpeed > -switchSpeed && nearlyStopped) Gear = 1;
         float drive, brakePedal;
         if (Gear < 0)
         {
