@@ -13,7 +13,7 @@ public static partial class MainModeScene
     private static readonly Color NextbotRed = new(1f, 0.35f, 0.3f);
 
     /// <summary>References into the screens, handed to the components when the scene is wired.</summary>
-    private sealed class Hud
+    internal sealed class Hud
     {
         public SceneObject playerHud = null!;
         public Transform team1Rows = null!;
@@ -125,7 +125,7 @@ public static partial class MainModeScene
         return canvas.SceneObject;
     });
 
-    private static Hud BuildHud()
+    internal static Hud BuildHud()
     {
         var h = new Hud();
         var canvas = Ui.Canvas("Match HUD", sortOrder: 10);

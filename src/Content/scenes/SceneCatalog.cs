@@ -12,7 +12,7 @@ public static class SceneCatalog
         // Position 2 is the scene the survival mission's restart reloads.
         scenes.Register(new SceneDefinition(SceneNames.MissionToilet, 2, PlaceholderScene.Builder(SceneNames.MissionToilet)));
         scenes.Register(new SceneDefinition(SceneNames.MainMode, 3, MainModeScene.Build));
-        scenes.Register(new SceneDefinition(SceneNames.SandBox, 4, PlaceholderScene.Builder(SceneNames.SandBox)));
+        scenes.Register(new SceneDefinition(SceneNames.SandBox, 4, SandBoxScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, PlaceholderScene.Builder(SceneNames.MissionCameraTitan)));
         scenes.Register(new SceneDefinition(SceneNames.Empty, -1, EmptyScene.Build));
         scenes.Register(new SceneDefinition(AiArenaScene.Name, -1, AiArenaScene.Build));

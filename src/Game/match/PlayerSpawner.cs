@@ -77,6 +77,7 @@ public class PlayerSpawner : Component
             else if (GameManager.gameState == GameState.SandBox)
             {
                 mainModeUI?.OnPlayerSandBox(player);
+                sandBoxManagerTool?.SetPlayer(player);
             }
             weaponMainMode?.SetComponent(player);
         }

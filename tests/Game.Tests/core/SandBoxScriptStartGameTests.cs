@@ -18,6 +18,8 @@ public class SandBoxScriptStartGameTests
         glue.StartGame();
         Assert.False(GameManager.isGameStart);
         glue.setPlayer(hud);
+        // The tool starts a fight only with something to fight.
+        hud.GetComponent<SandBoxManagerTool>()!.SpawnObject(new Template("Monster", () => new SceneObject("Monster")), SandBoxManagerTool.Monster);
         glue.StartGame();
         Assert.True(GameManager.isGameStart);
     }

@@ -62,10 +62,11 @@ public static class PlayerHitReceivers
     }
 
     // The game's receivers are bound here as their components come into the game (the survival
-    // mission's Bot and GunBot and the sandbox's MonsterHealth are still to come).
+    // mission's Bot and GunBot are still to come).
     private static void BindGameReceivers()
     {
         Bind<Allies>(HitReceiver.Allies, static a => a.GetDamage(), static a => a.GetDeath());
+        Bind<MonsterHealth>(HitReceiver.MonsterHealth, static m => m.TakeDamage(10), static m => m.TakeDamage(100));
         // Human combatants take no damage from explosive rounds.
         Bind<Health>(HitReceiver.Health, static h => h.TakeDamage(10), null);
         Bind<TargetDummy>(HitReceiver.Practice, static d => d.GetDamage(), static d => d.GetDeath());
