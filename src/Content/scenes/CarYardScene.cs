@@ -53,10 +53,8 @@ public static class CarYardScene
         NextbotPost(NextbotSpot);
         KillStrip(new Vector3(0f, 0f, farEnd - 30f), new Vector3(HalfWidth * 2f - 2f, 2f, 20f));
 
-        var player = MatchPlayerTemplate.Build();
+        var player = SandboxPlayerTemplate.Build();
         player.Transform.Position = Vector3.Zero;
-        var approach = player.AddComponent<CarApproach>();
-        approach.player = player;
         var hud = PlayerHud.Build();
 
         var carCanvas = Ui.Canvas("Car HUD", sortOrder: 12);
@@ -69,7 +67,7 @@ public static class CarYardScene
         ui.normalPanel = hud.SceneObject;
         ui.playerObject = player;
 
-        var cars = new[] { YardCars.Kart(), YardCars.Sedan(), YardCars.Pickup() };
+        var cars = new[] { SandboxCarTemplates.BuildKart(), SandboxCarTemplates.BuildSedan(), SandboxCarTemplates.BuildPickup() };
         for (var i = 0; i < cars.Length; i++)
         {
             cars[i].Transform.Position = CarSpots[i];

@@ -3,8 +3,8 @@ using Chasefield.Engine.Physics;
 using Chasefield.Engine.UI;
 
 /// <summary>
-/// Getting in and out of one car. The player's approach (<see cref="CarApproach"/>) tells it when the
-/// player stands at the car: the get-in button (or E, or the pad's Y) then puts the player in the
+/// Getting in and out of one car. The player's grabbing tool (<see cref="RaycastObjectMover"/>) tells it
+/// when the player stands at the car: the get-in button (or E, or the pad's Y) then puts the player in the
 /// driver's seat, hidden and riding along as a child of the car, with the car's camera, its driving
 /// controls and the driving panel switched on and the on-foot controls hidden; the get-out button (or
 /// E again) reverses that and leaves the player standing where the car now is. While someone drives,
@@ -206,11 +206,14 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
         return root != o && root.CompareTag("Nextbot");
     }
 
-    // A car that goes away with its driver inside lets the driver out first, so the player is not lost with it.
-    protected override void OnDisable()
+    /// <summary>Lets the driver out, if there is one; for whoever is about to remove the car, which would take its driver along.</summary>
+    public void GetOutIfDriven()
     {
         if (IsDriven) GetOutCar();
     }
+
+    // A car switched off with its driver inside lets the driver out first.
+    protected override void OnDisable() => GetOutIfDriven();
 
     protected override void OnDestroy()
     {
