@@ -136,6 +136,13 @@ public sealed class CarAutoplay : Component, IUpdate
         var local = t.InverseTransformDirection(to);
         var angle = MathF.Atan2(local.X, local.Z);
 
+        // The way on lies behind: back round with the wheel the other way rather than swing forward into whatever is in front.
+        if (_reverseSeconds <= 0f && MathF.Abs(angle) > 2f && MathF.Abs(speed) < 4f)
+        {
+            _reverseSeconds = 2.5f;
+            _reverseSteer = angle > 0f ? -1f : 1f;
+        }
+        if (_reverseSeconds > 0f && MathF.Abs(angle) < 0.9f) _reverseSeconds = 0f;
         if (_reverseSeconds > 0f)
         {
             _reverseSeconds -= dt;
@@ -153,10 +160,41 @@ public sealed class CarAutoplay : Component, IUpdate
             return;
         }
         var steer = Math.Clamp(angle / 0.6f, -1f, 1f);
-        var sharp = MathF.Abs(angle) > 1f;
-        var throttle = speed > cruiseMetersPerSecond * (sharp ? 0.5f : 1f) ? 0f : (sharp ? 0.5f : 0.8f);
-        var brake = sharp && speed > cruiseMetersPerSecond * 0.6f ? 0.6f : 0f;
+        // A monster ahead ends the drive in a crash: steer round it and slow down.
+        var avoid = Avoidance(t, out var danger);
+        if (danger > 0f) steer = Math.Clamp(steer * (1f - danger) + avoid, -1f, 1f);
+        var sharp = MathF.Abs(angle) > 1f || danger > 0.5f;
+        // Slow into each waypoint: route corners lie close to walls and edges.
+        var limit = MathF.Min(cruiseMetersPerSecond, 5f + 0.6f * to.Length()) * (sharp ? 0.5f : 1f);
+        var throttle = speed > limit ? 0f : (sharp ? 0.5f : 0.8f);
+        var brake = speed > limit + 2f ? 0.6f : 0f;
         Controls(throttle, brake, steer);
+    }
+
+    /// <summary>Monsters (tagged "Nextbot") within this distance ahead are steered round, metres.</summary>
+    public float lookAheadMeters = 10f;
+
+    private readonly List<Collider> _near = new(16);
+
+    /// <summary>Steering away from the nearest monster in front (-1 left .. 1 right) and how close it is (0 none .. 1 touching).</summary>
+    private float Avoidance(Transform car, out float danger)
+    {
+        danger = 0f;
+        var steer = 0f;
+        var n = Physics.OverlapSphere(car.Position + car.Forward * (lookAheadMeters * 0.5f), lookAheadMeters * 0.6f, _near, Physics.AllLayers, QueryTriggers.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            var o = _near[i].SceneObject;
+            if (!o.CompareTag("Nextbot") && !o.Transform.Root.SceneObject.CompareTag("Nextbot")) continue;
+            var local = car.InverseTransformPoint(_near[i].Transform.Position);
+            if (local.Z < -1f) continue;
+            var close = 1f - Math.Clamp(new Vector2(local.X, local.Z).Length() / lookAheadMeters, 0f, 1f);
+            if (close <= danger) continue;
+            danger = close;
+            steer = local.X >= 0f ? -1f : 1f;
+        }
+        _near.Clear();
+        return steer * danger * 1.5f;
     }
 
     private static void Controls(float throttle, float brake, float steer)

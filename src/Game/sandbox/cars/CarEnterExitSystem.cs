@@ -188,7 +188,7 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
         var driver = player!;
         GetOutCar();
         driver.GetComponent<PlayerStats>()?.TakeDamage(CrashDamage);
-        Log.Info("Car crash: the driver was thrown out by " + other.SceneObject.Name);
+        Log.Info($"Car crash: the driver was thrown out by {other.SceneObject.Name} at {Transform.Position}");
     }
 
     public void OnTriggerStay(Collider other)
