@@ -48,6 +48,9 @@ public static class GameHost
 
         SceneCatalog.RegisterAll(loop.SceneSet);
         ApplySceneState(o.Scene);
+        // A match started without the menu hands the weapon the menu's player panel would have chosen.
+        if (o.Scene == SceneNames.MainMode && GameManager.ReturnWeaponType() == StoreWeaponSkinType.None)
+            GameManager.SetWeapon(PlayerUserPick.DefaultWeapon(Chasefield.Content.Catalogues.WeaponCatalogue.Create()));
 
         IBackend backend;
         if (o.Headless)
@@ -56,16 +59,23 @@ public static class GameHost
         }
         else
         {
-            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, o.Fullscreen, Paced: o.FixedDt is null), out var reason);
+            // --fullscreen and --window decide for this run; otherwise the player's stored choice does.
+            var fullscreen = o.Fullscreen || (!o.WindowSizeGiven && SaveStore.Current.Load(Settings.FullscreenKey, false));
+            var window = RaylibBackend.TryCreate(new WindowOptions(o.WindowWidth, o.WindowHeight, fullscreen, Paced: o.FixedDt is null), out var reason);
             if (window is null)
             {
                 Console.Error.WriteLine($"chasefield: {reason}");
                 return 2;
             }
             backend = window;
+            loop.Window.Fullscreen = window.IsFullscreen;
         }
+        // F11, Alt+Enter and the settings' switch are the player's choice for the next runs too.
+        Action<bool> keepFullscreen = on => SaveStore.Current.Save(Settings.FullscreenKey, on);
+        AppWindow.FullscreenChanged += keepFullscreen;
 
         using (backend)
+        try
         {
             loop.SceneSet.Load(o.Scene);
             // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
@@ -76,18 +86,19 @@ public static class GameHost
             var fixedDt = o.FixedDt ?? (o.Headless ? 1f / 60f : (float?)null);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            var wasFocused = true;
+            var wasMinimized = false;
             for (var f = 0; f < frames; f++)
             {
                 var frameStart = Stopwatch.GetTimestamp();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (!backend.BeginFrame()) break;
-                // Leaving and coming back to the window is the desktop's background and foreground.
-                var focused = backend.IsFocused;
-                if (focused != wasFocused)
+                // Minimising the window and restoring it are the desktop's background and foreground; a mere
+                // change of focus is not (the pause menu answers that).
+                var minimized = backend.IsMinimized;
+                if (minimized != wasMinimized)
                 {
-                    wasFocused = focused;
-                    GameServices.Current?.AppState.Report(focused ? AppState.Foreground : AppState.Background);
+                    wasMinimized = minimized;
+                    GameServices.Current?.AppState.Report(minimized ? AppState.Background : AppState.Foreground);
                 }
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = fixedDt ?? (float)(now - last);
@@ -105,12 +116,21 @@ public static class GameHost
                 var frameEnd = Stopwatch.GetTimestamp();
                 var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
+                if (AppWindow.QuitRequested)
+                {
+                    Log.Info("Quit chosen");
+                    break;
+                }
             }
             if (o.Stats is not null)
             {
                 var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
                 report.Write(o.Stats, json);
             }
+        }
+        finally
+        {
+            AppWindow.FullscreenChanged -= keepFullscreen;
         }
         return 0;
     }

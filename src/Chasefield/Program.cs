@@ -27,8 +27,8 @@ namespace Chasefield
             var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot drives the player" };
             var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG to FILE (needs a window)" };
             var stats = new Option<string?>("--stats") { Description = "Write a JSON report of the run to FILE at exit" };
-            var window = new Option<string?>("--window") { Description = "Window size WxH (default 1280x720)" };
-            var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+            var window = new Option<string?>("--window") { Description = "Start in a window of size WxH (default 1280x720), even when fullscreen was chosen in the settings" };
+            var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (borderless, at the desktop's resolution)" };
             var agents = new Option<int?>("--agents") { Description = "Fighters per team in the AiArena scene (default 10)" };
 
             var root = new RootCommand("Chasefield: a first-person action game against Nextbots, toilet monsters and a helicopter monster.")
@@ -83,7 +83,7 @@ namespace Chasefield
                 {
                     var parts = w.Split('x', 'X');
                     if (parts.Length == 2 && int.TryParse(parts[0], out var ww) && int.TryParse(parts[1], out var wh) && ww >= 320 && wh >= 200 && ww <= 16384 && wh <= 16384)
-                        o = o with { WindowWidth = ww, WindowHeight = wh };
+                        o = o with { WindowWidth = ww, WindowHeight = wh, WindowSizeGiven = true };
                     else problems.Add($"--window must look like 1280x720 (at least 320x200), not '{w}'");
                 }
                 if (o.Screenshot is not null && o.Headless) problems.Add("--screenshot needs a window; leave out --headless");

@@ -21,6 +21,9 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public int? Agents { get; init; }
 
+    /// <summary>--window was given: this run is windowed whatever the stored choice.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public static string DefaultDataDir()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -25,6 +25,9 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    /// <summary>The connection kept open by the check (zero before a successful check, or off Linux).</summary>
+    internal static IntPtr Connection => _held;
+
     /// <summary>True when a display is reachable; otherwise false with the reason.</summary>
     public static bool CanOpen(out string reason)
     {

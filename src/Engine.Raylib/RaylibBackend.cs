@@ -35,7 +35,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool HasWindow => true;
 
-    public bool IsFocused => IsWindowFocused() && !IsWindowMinimized();
+    public bool IsFocused => IsWindowFocused();
+
+    public bool IsMinimized => IsWindowMinimized();
+
+    /// <summary>True while the window covers its monitor, borderless.</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Draws the log's recent lines over everything (F3 toggles).</summary>
     public bool ShowLogOverlay { get; set; }
@@ -70,15 +75,34 @@ public sealed unsafe class RaylibBackend : IBackend
         // Esc belongs to the game (cursor unlock); F12 stays unbound.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
-        if (options.Fullscreen) ToggleFullscreen();
+        WindowPlacement.FitOnScreen();
+        // Borderless at the desktop's resolution rather than a video-mode change: nothing on the desktop
+        // moves, and the window library keeps following the window's size however fullscreen is left.
+        if (options.Fullscreen) ToggleBorderlessWindowed();
         Chasefield.Engine.Audio.AudioDevice.Current = RaylibAudioDevice.Open();
         return new RaylibBackend(options.Paced);
+    }
+
+    /// <summary>Enters or leaves borderless fullscreen; leaving restores the last window size and place.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        ToggleBorderlessWindowed();
+        if (!fullscreen) WindowPlacement.FitOnScreen();
+        Log.Info(fullscreen ? $"Fullscreen at {GetScreenWidth()}x{GetScreenHeight()}" : $"Windowed at {GetScreenWidth()}x{GetScreenHeight()}");
     }
 
     public bool BeginFrame()
     {
         if (WindowShouldClose()) return false;
         if (IsKeyPressed(KeyboardKey.F3)) ShowLogOverlay = !ShowLogOverlay;
+        if (GameLoop.HasCurrent)
+        {
+            if (AppWindow.PendingFullscreen is { } wanted) SetFullscreen(wanted);
+            AppWindow.ReportFullscreen(IsFullscreen);
+            AppWindow.ReportMinimized(IsMinimized);
+            AppWindow.ReportFocus(IsFocused);
+        }
         // The game may change its frame rate at any time (0: uncapped).
         if (_paced && Time.TargetFrameRate != _frameRate)
         {
@@ -86,6 +110,11 @@ public sealed unsafe class RaylibBackend : IBackend
             SetTargetFPS(_frameRate);
         }
         _input.Poll();
+        if (_input.FullscreenToggle && GameLoop.HasCurrent)
+        {
+            SetFullscreen(!IsFullscreen);
+            AppWindow.ReportFullscreen(IsFullscreen);
+        }
         return true;
     }
 

@@ -37,6 +37,10 @@ internal sealed class RaylibInputSource
     private bool _appliedLocked;
     private bool _appliedHidden;
 
+    /// <summary>F11 or Alt+Enter was pressed since the last poll: the window's fullscreen toggle.
+    /// Alt+Enter is the window's, never the game's Enter.</summary>
+    public bool FullscreenToggle { get; private set; }
+
     public void Poll()
     {
         var sys = InputSystem.Current;
@@ -52,12 +56,24 @@ internal sealed class RaylibInputSource
         {
             if ((uint)k < (uint)ReverseKeys.Length && ReverseKeys[k] != EngineKey.None) _queued[(int)ReverseKeys[k]] = true;
         }
+        // A quick Alt+Enter can be over by the poll: the queue still holds the Alt.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) || _queued[(int)EngineKey.LeftAlt] || _queued[(int)EngineKey.RightAlt];
+        FullscreenToggle = false;
         for (var i = 1; i < (int)EngineKey.Count; i++)
         {
             var rk = KeyMap[i];
             if (rk == KeyboardKey.Null) continue;
             var down = (bool)IsKeyDown(rk);
             var pressed = (bool)IsKeyPressed(rk) || _queued[i];
+            if (i == (int)EngineKey.F11 && pressed) FullscreenToggle = true;
+            if (i == (int)EngineKey.Enter && alt)
+            {
+                if (pressed) FullscreenToggle = true;
+                // Held or pressed with Alt, Enter is not the game's: it reads as up.
+                if (!p.Keys.IsDown(i)) continue;
+                down = false;
+                pressed = false;
+            }
             var released = (bool)IsKeyReleased(rk) || (_queued[i] && !down);
             // A held key's auto-repeat counts as another press (held Backspace keeps deleting); actions,
             // already pressed, ignore it.

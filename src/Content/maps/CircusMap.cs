@@ -1,3 +1,4 @@
+using Chasefield.Engine.Physics;
 using Chasefield.Content.Art;
 
 namespace Chasefield.Content.Maps;
@@ -26,7 +27,14 @@ public static class CircusMap
             var a1 = MathF.Tau * (i + 1) / wallSegments;
             m.Wall("Tent wall", Polar(TentRadius, a0), Polar(TentRadius, a1), 0, 9.5f, 0.6f, canvas, "Dirt");
         }
-        m.Prop("Roof", Roof, Palette.Textured("Roof", ProceduralTextures.TentStripes), new Vector3(0, 9.2f, 0), Vector3.One);
+        var roof = m.Prop("Roof", Roof, Palette.Textured("Roof", ProceduralTextures.TentStripes), new Vector3(0, 9.2f, 0), Vector3.One);
+        // The canvas roof is solid, so a flight stays inside the tent; nothing stands on it (a kinematic
+        // body keeps it out of navigation).
+        roof.Tag = "Dirt";
+        roof.AddComponent<MeshCollider>().Mesh = Roof;
+        var roofBody = roof.AddComponent<RigidBody>();
+        roofBody.IsKinematic = true;
+        roofBody.UseGravity = false;
 
         // Ring kerb, alternating red and white.
         const int kerbs = 40;

@@ -84,6 +84,9 @@ public static partial class MainModeScene
         h.reward.SetActive(false);
     }
 
+    /// <summary>The reward popup's three offer slots on its card, left to right.</summary>
+    internal static readonly Vector2[] PopupOfferSlots = [new(-200f, -10f), new(0f, -10f), new(200f, -10f)];
+
     private static void BuildPopup(Canvas canvas, Hud h)
     {
         var root = Ui.Stretch(canvas, "Popups");
@@ -95,8 +98,8 @@ public static partial class MainModeScene
         string[] labels = ["+100 COINS", "FULL SHIELD", "JETPACK", "RANDOM GUN", "RANDOM SKIN", "FULL ENERGY"];
         for (var i = 0; i < labels.Length; i++)
         {
-            // Three shown at a time; each slot of the row may hold any of them.
-            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, new Vector2(-200f + (i % 3) * 200f, -10f), new Vector2(180f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
+            // Three shown at a time; the popup puts the ones it offers into the row's slots.
+            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, PopupOfferSlots[i % PopupOfferSlots.Length], new Vector2(180f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
             h.popupButtons[i] = b;
             h.popupRewards[i] = b.SceneObject;
         }
@@ -122,14 +125,12 @@ public static partial class MainModeScene
     private static void BuildSettings(Canvas canvas, Hud h)
     {
         var panel = Ui.Panel(canvas, "Settings", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 360f), new Color(0.1f, 0.11f, 0.16f, 0.98f));
+        var size = SettingsScreen.Size + new Vector2(0f, 60f);
+        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, size, new Color(0.1f, 0.11f, 0.16f, 0.98f), raycastTarget: true);
         card.CornerRadius = 16f;
         Ui.Text(card, "SETTINGS", 32f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(500f, 44f), color: Gold);
-        Ui.Text(card, "LOOK SENSITIVITY", 20f, UiAnchor.TopLeft, new Vector2(30f, -80f), new Vector2(260f, 30f), TextAlignment.MiddleLeft);
         var settings = panel.AddComponent<Settings>();
-        settings.cameraSensitivity = Ui.Slider(card, UiAnchor.TopLeft, new Vector2(290f, -86f), new Vector2(230f, 18f), 0.1f, 3f, 1f, "Sensitivity");
-        settings.soundToggle = Ui.Toggle(card, "SOUND", UiAnchor.TopLeft, new Vector2(30f, -140f), new Vector2(200f, 36f), true);
-        settings.vibrationToggle = Ui.Toggle(card, "VIBRATION", UiAnchor.TopLeft, new Vector2(290f, -140f), new Vector2(220f, 36f), true);
+        SettingsScreen.Fill(card, settings);
         h.settingsClose = Ui.Button(card, "RESUME", UiAnchor.Bottom, new Vector2(-100f, 24f), new Vector2(170f, 54f), color: Green, name: "Resume");
         var home = Ui.Button(card, "HOME", UiAnchor.Bottom, new Vector2(100f, 24f), new Vector2(170f, 54f), color: ButtonGrey, name: "Home");
         h.homeButtons.Add(home);

@@ -111,6 +111,7 @@ public static partial class MainModeScene
         offer.GetRandomWeapon = hud.popupRewards[3];
         offer.GetRandomSkin = hud.popupRewards[4];
         offer.GetEnergy = hud.popupRewards[5];
+        offer.offerSlots.AddRange(PopupOfferSlots);
         offer.popupManager = popups;
         hud.popupButtons[0].onClick.AddListener(offer.Get100Gold);
         hud.popupButtons[1].onClick.AddListener(offer.GetFullShield);
@@ -161,9 +162,10 @@ public static partial class MainModeScene
 
         var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
-        var shortcut = ui.SceneObject.AddComponent<SettingsShortcut>();
-        shortcut.ui = ui;
-        shortcut.deathScreen = hud.canvasDead;
+        // Esc opens the pause menu over any screen, the death and end screens included; the settings
+        // panel opens from it the match's own way, and the reward popup keeps its own way out.
+        var pause = PauseScreens.Add(loader, hud.settings, ui.OnClickSetting, cursor);
+        pause.escapeOwners.Add(hud.popup);
 
         hud.respawn.onClick.AddListener(ui.OnRespawnPlayer);
         hud.respawnWeapon.onClick.AddListener(ui.OnRespawnWithWeapon);

@@ -1,3 +1,4 @@
+using Chasefield.Engine.Platform;
 using Chasefield.Content.Catalogues;
 using Chasefield.Engine.UI;
 
@@ -83,7 +84,7 @@ public static partial class MenuScene
 
     private static SceneObject BuildSettings(Canvas canvas, Button opener, Parts parts)
     {
-        parts.Settings = SettingsPanel(canvas, opener);
+        parts.Settings = SettingsPanel(canvas, opener, out parts.ControlsWindow);
         return parts.Settings.SceneObject;
     }
 
@@ -92,17 +93,20 @@ public static partial class MenuScene
     /// <paramref name="opener"/>. The play scenes use the same panel; they hand the player to
     /// <see cref="Settings.setPlayer"/> as it spawns. It sets itself up with the scene and starts closed.
     /// </summary>
-    public static Settings SettingsPanel(Canvas canvas, Button? opener)
+    public static Settings SettingsPanel(Canvas canvas, Button? opener) => SettingsPanel(canvas, opener, out _);
+
+    /// <summary>The settings window, and the controls screen its CONTROLS button opens.</summary>
+    public static Settings SettingsPanel(Canvas canvas, Button? opener, out SceneObject controlsWindow)
     {
-        var (root, panel, close) = Modal(canvas, "SettingsPanel", "SETTINGS", new Vector2(600f, 400f));
+        var (root, panel, close) = Modal(canvas, "SettingsPanel", "SETTINGS", SettingsScreen.Size + new Vector2(0f, 70f));
         close.onClick.AddListener(() => root.SetActive(false));
         opener?.onClick.AddListener(() => root.SetActive(!root.ActiveSelf));
         var settings = root.AddComponent<Settings>();
-        Ui.Text(panel, "Look sensitivity", 24f, UiAnchor.TopLeft, new Vector2(50f, -100f), new Vector2(300f, 34f), TextAlignment.MiddleLeft, name: "SensitivityCaption");
-        settings.cameraSensitivity = Ui.Slider(panel, UiAnchor.TopLeft, new Vector2(50f, -150f), new Vector2(500f, 22f), 0.1f, 5f, 1f, "Sensitivity");
-        settings.soundToggle = Ui.Toggle(panel, "Sound", UiAnchor.TopLeft, new Vector2(50f, -210f), new Vector2(240f, 48f), isOn: true, fontSize: 28f);
-        settings.vibrationToggle = Ui.Toggle(panel, "Vibration", UiAnchor.TopLeft, new Vector2(310f, -210f), new Vector2(240f, 48f), isOn: true, fontSize: 28f);
-        Ui.Text(panel, "Kept for every mode", 18f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(400f, 26f), color: Muted, name: "Hint");
+        SettingsScreen.Fill(panel, settings, 90f);
+        SceneObject? controls = null;
+        controls = ControlsScreen.Build(canvas, () => controls!.SetActive(false));
+        LabelButton(panel, "ControlsButton", "CONTROLS", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(260f, 52f)).onClick.AddListener(() => controls.SetActive(true));
+        controlsWindow = controls;
         // The sound choice applies from the start, not only once the panel has been opened.
         root.AddComponent<StartHidden>();
         return settings;
@@ -118,6 +122,18 @@ public static partial class MenuScene
         t.Wrap = true;
         var ok = LabelButton(panel, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(180f, 56f));
         ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>Asked before the game ends from the menu: Esc with nothing open, or the QUIT button.</summary>
+    private static SceneObject BuildQuitConfirm(Canvas canvas, Button opener)
+    {
+        var (root, panel, close) = Modal(canvas, "QuitConfirm", "QUIT THE GAME?", new Vector2(560f, 260f));
+        close.onClick.AddListener(() => root.SetActive(false));
+        opener.onClick.AddListener(() => root.SetActive(true));
+        LabelButton(panel, "QuitYes", "QUIT", UiAnchor.Bottom, new Vector2(-120f, 34f), new Vector2(200f, 64f), color: new Color(0.75f, 0.22f, 0.2f)).onClick.AddListener(AppWindow.Quit);
+        LabelButton(panel, "QuitNo", "STAY", UiAnchor.Bottom, new Vector2(120f, 34f), new Vector2(200f, 64f), color: ButtonGrey).onClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
         return root;
     }
 }

@@ -23,6 +23,8 @@ public static partial class MenuScene
         public QuestsWindow Quests = null!;
         public Profile Profile = null!;
         public Settings Settings = null!;
+        public SceneObject ControlsWindow = null!;
+        public SceneObject QuitConfirm = null!;
         public ASyncLoader Loader = null!;
         public MenuKeyboardNavigation Navigation = null!;
         public Button PlayButton = null!;
@@ -88,6 +90,8 @@ public static partial class MenuScene
         var settingsWindow = BuildSettings(canvas, parts.SettingsButton, parts);
         var panelAds = BuildNoVideoPanel(canvas);
         menu.PanelAds = panelAds;
+        var quit = LabelButton(canvas, "QuitButton", "QUIT", UiAnchor.BottomLeft, new Vector2(12f, 24f), new Vector2(92f, 50f), color: ButtonGrey, fontSize: 22f);
+        var quitConfirm = parts.QuitConfirm = BuildQuitConfirm(canvas, quit);
 
         var loader = parts.Loader = ASyncLoader.Create();
         loader.mainMenuManager = menu;
@@ -125,10 +129,18 @@ public static partial class MenuScene
         nav.focusFrame = focus;
         nav.windows.Add((panelAds, () => panelAds.SetActive(false)));
         nav.windows.Add((settingsWindow, () => settingsWindow.SetActive(false)));
+        var controls = parts.ControlsWindow;
+        nav.windows.Add((controls, () =>
+        {
+            // Esc while a new binding is awaited only cancels the wait.
+            if (controls.GetComponent<ControlsMenu>() is not { IsCapturing: true }) controls.SetActive(false);
+        }));
         nav.windows.Add((profileWindow, parts.Profile.OnClickProfile));
         nav.windows.Add((quests, menu.OnClickQuest));
         nav.windows.Add((shopView, () => BackOutOfShop(shopUi)));
         nav.windows.Add((loader.loadingScreen!, () => { }));
+        nav.windows.Add((quitConfirm, () => quitConfirm.SetActive(false)));
+        nav.quitConfirm = quitConfirm;
     }
 
     /// <summary>Back from the shop, from the preview page to the grid first.</summary>

@@ -50,6 +50,7 @@ public static class RangeScene
         var player = PlayerTemplate.Build(equippedAtStart: 2);
         player.Transform.Position = Vector3.Zero;
         PlayerHud.Build();
+        PauseScreens.Add(ASyncLoader.Create());
         if (LaunchOptions.Autoplay) new SceneObject("Autoplay").AddComponent<RangeAutoplay>().character = player.GetComponent<Character>();
     }
 

@@ -159,9 +159,9 @@ public static partial class SandBoxScene
 
         var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup, editor.panel]);
-        var shortcut = ui.SceneObject.AddComponent<SettingsShortcut>();
-        shortcut.ui = ui;
-        shortcut.deathScreen = hud.canvasDead;
+        // Esc opens the pause menu over any screen; the settings panel opens from it the match's way.
+        var pause = PauseScreens.Add(loader, hud.settings, ui.OnClickSetting, cursor);
+        pause.escapeOwners.Add(hud.popup);
         var keys = ui.SceneObject.AddComponent<SandboxShortcuts>();
         keys.ui = ui;
         keys.tool = tool;

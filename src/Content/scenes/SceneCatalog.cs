@@ -7,6 +7,8 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneSet scenes)
     {
+        // Every scene starts with the standing sound service and the player's stored sound, from its first frame.
+        scenes.Loop.SceneLoaded += _ => PlayerPreferences.StartScene();
         scenes.Register(new SceneDefinition(SceneNames.Boot, 0, BootScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.Menu, 1, MenuScene.Build));
         // Position 2 is the scene the survival mission's restart reloads.

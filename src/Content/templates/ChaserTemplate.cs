@@ -20,6 +20,10 @@ public static class ChaserTemplate
     /// human enters it, so the trigger is kept small enough for the chaser to be at its victim by then.</summary>
     public const float DetectionRadiusMeters = 1.6f;
 
+    /// <summary>How far off a chaser notices the human player and rushes at it, metres: far enough to
+    /// see it coming across a room, near enough that a player out of sight round a corner is safe.</summary>
+    public const float PlayerNoticeRadiusMeters = 9f;
+
     /// <summary>The skins a chaser picks its face and sound from: the same roster the shop sells.</summary>
     public static readonly NextbotInfoPreset Skins = NextbotCatalogue.Create();
 
@@ -50,7 +54,7 @@ public static class ChaserTemplate
         rb.IsKinematic = true;
         rb.UseGravity = false;
 
-        root.AddComponent<Allies>();
+        root.AddComponent<Allies>().playerNoticeRadius = PlayerNoticeRadiusMeters;
         root.AddComponent<AlliesStat>().maxHealth = 30f;
         root.AddComponent<CharacterInfo>();
 

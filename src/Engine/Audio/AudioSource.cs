@@ -12,6 +12,9 @@ namespace Chasefield.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>Music is not turned down by the effects volume.</summary>
+    public bool IsMusic;
+
     /// <summary>Most one-shots one source plays at once; a further one replaces the oldest.</summary>
     public const int MaxOneShots = 8;
 

@@ -39,8 +39,8 @@ public sealed class AudioSystem : ILoopSystem
 
     public void Run(float deltaSeconds)
     {
-        // Real time: sounds go on while the game is paused by time scale, but not under the listener's pause.
-        var dt = AudioListener.Pause || _loop is null ? 0f : _loop.UnscaledDeltaTime;
+        // Real time: sounds go on under a bare time scale of 0, but not under the listener's pause or the game's.
+        var dt = AudioListener.IsSilenced || _loop is null ? 0f : _loop.UnscaledDeltaTime;
         var device = AudioDevice.Current;
         for (var i = 0; i < Sources.Count; i++)
         {
@@ -78,7 +78,7 @@ public sealed class AudioSystem : ILoopSystem
 
     private void Compute(AudioSource s, out float gain, out float pan)
     {
-        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume;
+        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume * (s.IsMusic ? 1f : AudioListener.EffectsVolume);
         var l = Listener;
         if (l is null || s.SpatialBlend <= 0f)
         {

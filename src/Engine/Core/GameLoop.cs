@@ -47,6 +47,7 @@ public sealed class GameLoop : IDisposable
         Hooks = new HookLists();
         Routines = new RoutineScheduler(this);
         SceneSet = new SceneSet(this);
+        PauseState = new PauseState(this);
         _current = this;
     }
 
@@ -65,6 +66,12 @@ public sealed class GameLoop : IDisposable
     internal HookLists Hooks { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>What holds play paused (see <see cref="GamePause"/>).</summary>
+    internal PauseState PauseState { get; }
+
+    /// <summary>The window's focus, fullscreen and quit state (see <see cref="Platform.AppWindow"/>).</summary>
+    public Platform.WindowState Window { get; } = new();
 
     internal long NextObjectId;
     internal long NextComponentId;

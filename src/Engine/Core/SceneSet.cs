@@ -4,6 +4,9 @@ namespace Chasefield.Engine;
 public sealed class SceneSet
 {
     private readonly GameLoop _loop;
+
+    /// <summary>The loop these scenes belong to.</summary>
+    public GameLoop Loop => _loop;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneDefinition> _byIndex = new();
     private readonly List<Scene> _loaded = new();

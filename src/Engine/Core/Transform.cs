@@ -268,9 +268,11 @@ public sealed class Transform
 
     internal void MoveSceneTree(Scene scene) => MoveScene(scene);
 
+    // PERF: a dirty transform's descendants are all dirty already (one becomes clean only through its
+    // parent's clean matrix), so the walk stops there; animated bodies set many parts a frame.
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

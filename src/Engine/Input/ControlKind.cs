@@ -1,6 +1,6 @@
 namespace Chasefield.Engine.Input;
 
-internal enum ControlKind
+public enum ControlKind
 {
     Unknown,
     Key,

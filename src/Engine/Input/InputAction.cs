@@ -58,6 +58,13 @@ public sealed class InputAction
         return this;
     }
 
+    /// <summary>Removes every binding (to bind the action anew, for example after the player rebound it).</summary>
+    public InputAction ClearBindings()
+    {
+        _bindings.Clear();
+        return this;
+    }
+
     /// <summary>Adds four buttons read as a 2D vector: (right - left, up - down), diagonals normalised.</summary>
     public InputAction AddComposite2D(string up, string down, string left, string right)
     {

@@ -134,6 +134,9 @@ public sealed class InputBinding
         r.Value = r.Down ? Vector2.UnitX : Vector2.Zero;
     }
 
+    /// <summary>What a control path names: the kind of control and its index (key, button) where it has one.</summary>
+    public static (ControlKind Kind, int Index) ParsePath(string path) => Parse(path);
+
     internal static (ControlKind, int) Parse(string path)
     {
         var slash = path.IndexOf('/');

@@ -7,6 +7,8 @@ public sealed class HeadlessBackend : IBackend
 
     public bool IsFocused => true;
 
+    public bool IsMinimized => false;
+
     public bool BeginFrame() => true;
 
     public void Render(GameLoop loop)

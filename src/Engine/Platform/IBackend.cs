@@ -9,8 +9,11 @@ public interface IBackend : IDisposable
     /// <summary>True when it draws (screenshots possible).</summary>
     bool HasWindow { get; }
 
-    /// <summary>True while the window has the focus and is not minimised (always true headless).</summary>
+    /// <summary>True while the window has the keyboard focus (always true headless).</summary>
     bool IsFocused { get; }
+
+    /// <summary>True while the window is minimised (never headless).</summary>
+    bool IsMinimized { get; }
 
     /// <summary>Polls devices into the input layer. Returns false once the user closed the window.</summary>
     bool BeginFrame();

@@ -6,7 +6,10 @@ namespace Chasefield.Engine.UI;
 /// <summary>
 /// A screen-space canvas drawn over the 3D view. Its object needs a <see cref="RectTransform"/> (added
 /// when missing) that always covers the screen. Laid out for a reference resolution and scaled to the
-/// window: the scale blends the width ratio and the height ratio by <see cref="MatchHeight"/>
+/// window: by default (<see cref="FitReference"/>) the scale is the smaller of the width and height
+/// ratios, so the whole reference rectangle fits in any window, wide or tall, and the extra room goes
+/// to the anchors (a corner element stays in its corner, a centred one in the centre). With
+/// <see cref="FitReference"/> off, the scale blends the two ratios by <see cref="MatchHeight"/>
 /// (0 follows width, 1 height), in log space. Canvases draw in <see cref="SortOrder"/> (lower first,
 /// then creation order); the pointer reaches the top-most first.
 /// </summary>
@@ -15,7 +18,10 @@ public sealed class Canvas : Component
     public float ReferenceWidth = 1280f;
     public float ReferenceHeight = 720f;
 
-    /// <summary>0: scale with the width, 1: with the height, between: a blend.</summary>
+    /// <summary>Scale so the reference rectangle fits the window (the smaller ratio); off: blend by <see cref="MatchHeight"/>.</summary>
+    public bool FitReference = true;
+
+    /// <summary>With <see cref="FitReference"/> off: 0 scales with the width, 1 with the height, between: a blend.</summary>
     public float MatchHeight = 0.5f;
 
     private int _sortOrder;
@@ -51,6 +57,7 @@ public sealed class Canvas : Component
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        if (FitReference) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         var lw = MathF.Log2(screenWidth / ReferenceWidth);
         var lh = MathF.Log2(screenHeight / ReferenceHeight);
         var m = Math.Clamp(MatchHeight, 0f, 1f);

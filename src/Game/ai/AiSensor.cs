@@ -16,19 +16,40 @@ public class AiSensor : Component
     public List<Transform> Objects = new();
 
     private const float ScanIntervalSeconds = 0.2f;
+
+    // PERF: fighters spawned together would all scan in one frame, a burst of overlaps and rays five
+    // times a second; their first scans are spread over the interval in this many steps instead.
+    private const int ScanPhases = 10;
+    private static Scene? _phaseScene;
+    private static int _phaseCount;
+
     private readonly List<Collider> _overlaps = new(32);
 
     protected override void OnStart()
     {
-        StartRoutine(ScanLoop());
+        StartRoutine(ScanLoop(FirstScanDelaySeconds()));
     }
 
-    private IEnumerator ScanLoop()
+    // The first eye in a scene scans after a whole interval, the next a step sooner, and so on round:
+    // counted per scene, so a run gives the same phases whatever ran before it in the process.
+    private float FirstScanDelaySeconds()
     {
+        if (_phaseScene != SceneObject.Scene)
+        {
+            _phaseScene = SceneObject.Scene;
+            _phaseCount = 0;
+        }
+        var phase = _phaseCount++ % ScanPhases;
+        return ScanIntervalSeconds * (ScanPhases - phase) / ScanPhases;
+    }
+
+    private IEnumerator ScanLoop(float firstDelaySeconds)
+    {
+        yield return Wait.Seconds(firstDelaySeconds);
         while (true)
         {
-            yield return Wait.Seconds(ScanIntervalSeconds);
             Scan();
+            yield return Wait.Seconds(ScanIntervalSeconds);
         }
     }
 

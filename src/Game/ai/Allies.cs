@@ -27,6 +27,10 @@ public class Allies : Component, IUpdate, ITriggerHandler
     public float timeWanderer = 10f;
     public bool isPlayerMode = true;
 
+    /// <summary>Distance, metres, at which a chaser notices the human player and rushes at it;
+    /// 0 leaves noticing to the trigger alone.</summary>
+    public float playerNoticeRadius;
+
     private readonly List<Collider> _near = new(16);
     private WorldBounds? _worldBounds;
 
@@ -70,12 +74,37 @@ public class Allies : Component, IUpdate, ITriggerHandler
             timeWanderer = 10f;
         }
 
+        if (isPlayerMode && playerNoticeRadius > 0f && playerStats.IsAlive()) NoticePlayer();
+
         if (isPlayerMode && playerStats.IsAlive() && playerStats.isAlive && PlayerWithinReach())
         {
             animator?.SetTrigger("Hit");
-            characterInfo?.UpdatePoints(1);
-            playerStats.TakeDamage(10);
+            // Contact hurts at a steady rate whatever the frame rate, and the kill is worth one point.
+            playerStats.TakeDamage(ContactDamagePerSecond * Time.DeltaTime);
+            if (!playerStats.isAlive) characterInfo?.UpdatePoints(1);
         }
+    }
+
+    /// <summary>Health a player in contact loses per second: a touch is deadly in a sixth of a second.</summary>
+    public const float ContactDamagePerSecond = 600f;
+
+    /// <summary>A chase given up beyond this many times the notice radius.</summary>
+    public const float LoseInterestFactor = 1.5f;
+
+    // Rushes at a living player who comes within the notice radius and gives up once the player is
+    // well beyond it (a dead player is not chased).
+    private void NoticePlayer()
+    {
+        var d = Vector3.Distance(Transform.Position, playerStats!.Transform.Position);
+        if (!isChasingPlayer && playerStats.isAlive && d <= playerNoticeRadius) StartChasingPlayer();
+        else if (isChasingPlayer && (!playerStats.isAlive || d > playerNoticeRadius * LoseInterestFactor)) StopChasingPlayer();
+    }
+
+    private void StartChasingPlayer()
+    {
+        if (isChasingPlayer) return;
+        isChasingPlayer = true;
+        if (agent is not null) agent.Speed += chaseSpeedMultiplier;
     }
 
     // PERF: one sphere query per chaser per frame into a reused list.
@@ -95,8 +124,7 @@ public class Allies : Component, IUpdate, ITriggerHandler
         var o = other.SceneObject;
         if (o.CompareTag("Player") && isPlayerMode)
         {
-            isChasingPlayer = true;
-            agent.Speed += chaseSpeedMultiplier;
+            StartChasingPlayer();
         }
         else if (o.CompareTag("Human"))
         {
@@ -114,7 +142,8 @@ public class Allies : Component, IUpdate, ITriggerHandler
         var o = other.SceneObject;
         if (o.CompareTag("Player") && isPlayerMode)
         {
-            StopChasingPlayer();
+            // With a notice radius the chase ends by distance, not at the edge of the small trigger.
+            if (playerNoticeRadius <= 0f && isChasingPlayer) StopChasingPlayer();
         }
         else if (o.CompareTag("Human"))
         {

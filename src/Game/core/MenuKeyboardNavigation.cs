@@ -21,6 +21,9 @@ public class MenuKeyboardNavigation : Component
     }
 
     public SceneObject? mapsPanel;
+
+    /// <summary>Shown by Esc when nothing is open on the maps page: the game asks before it ends.</summary>
+    public SceneObject? quitConfirm;
     public SceneObject? playerPanel;
     public SceneObject? mapList;
     public readonly List<Card> mapCards = new();
@@ -157,6 +160,7 @@ public class MenuKeyboardNavigation : Component
             return;
         }
         if (OnPlayer) backButton?.Press();
+        else quitConfirm?.SetActive(true);
     }
 
     private void SwitchList()

@@ -55,6 +55,19 @@ public class PlayerUserPick : Component
         }
     }
 
+    /// <summary>The weapon the player panel selects when it opens: the first owned one, or none.</summary>
+    public static StoreWeaponSkinType DefaultWeapon(StoreWeaponPreset preset)
+    {
+        var skins = preset.Skins ?? [];
+        var store = SaveStore.Current;
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var key = ShopUI.WeaponKey(i);
+            if (store.HasKey(key) && store.Load(key, false)) return skins[i].skinType;
+        }
+        return StoreWeaponSkinType.None;
+    }
+
     public void LoadOwnedWeapons()
     {
         ownedWeapons = new List<WeaponSkin>();

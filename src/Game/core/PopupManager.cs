@@ -20,10 +20,17 @@ public class PopupManager : Component, IUpdate
 
     protected override void OnStart()
     {
-        _hide ??= HidePopup;
+        _hide ??= CloseClicked;
         OnHidePopup?.onClick.AddListener(_hide);
         _popupInterval = Interval;
         _started = true;
+    }
+
+    // The close button, like the rewards, ignores a press held from before the popup opened.
+    private void CloseClicked()
+    {
+        if (_currentPopup?.GetComponent<PopupUI>() is { AcceptsPress: false }) return;
+        HidePopup();
     }
 
     public void HidePopup()

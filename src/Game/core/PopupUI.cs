@@ -1,9 +1,10 @@
 /// <summary>
 /// The in-play reward popup: offers up to three of six rewards, chosen at random among those that fit
 /// the mode and side, and pauses the game while it is open. Each reward is paid by a rewarded video
-/// and delivered through the event bus; every grant closes the popup.
+/// and delivered through the event bus; every grant closes the popup. Its buttons answer only a press
+/// that began after it opened: a fire button still held when it pops up is not taken as a choice.
 /// </summary>
-public class PopupUI : Component
+public class PopupUI : Component, IUpdate
 {
     public SceneObject? GetGold;
     public SceneObject? GetShield;
@@ -13,6 +14,12 @@ public class PopupUI : Component
     public SceneObject? GetEnergy;
     public PopupManager? popupManager;
     public List<SceneObject?> rewards = new();
+
+    /// <summary>Where the offered rewards sit on the card, left to right (set by the scene); empty leaves them where they are.</summary>
+    public List<Vector2> offerSlots = new();
+
+    /// <summary>True once every pointer press held when the popup opened has been let go.</summary>
+    public bool AcceptsPress { get; private set; }
 
     public const int OfferCount = 3;
 
@@ -37,11 +44,25 @@ public class PopupUI : Component
 
     protected override void OnEnable()
     {
+        AcceptsPress = false;
         ChooseOffer();
-        Time.TimeScale = 0f;
+        GamePause.Hold(PauseReasons.RewardPopup);
     }
 
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    public void OnUpdate()
+    {
+        if (!AcceptsPress && !AnyPointerDown()) AcceptsPress = true;
+    }
+
+    private static bool AnyPointerDown()
+    {
+        var input = Chasefield.Engine.Input.InputSystem.Current;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase != Chasefield.Engine.Input.TouchPhase.Ended) return true;
+        return false;
+    }
+
+    protected override void OnDisable() => GamePause.Release(PauseReasons.RewardPopup);
 
     /// <summary>The rewards that fit the current mode and side, in the order gold, shield, fly, weapon, skin, energy.</summary>
     public void FillOffer(List<SceneObject?> offer)
@@ -82,24 +103,47 @@ public class PopupUI : Component
             _offer[at]?.SetActive(true);
             _offer.RemoveAt(at);
         }
+        PlaceOffer();
     }
 
-    public void Get100Gold() => RewardedGrant.Request(_gold ??= () =>
+    // Each shown reward gets a slot of its own, in the rewards' order, the row centred on the card.
+    private void PlaceOffer()
+    {
+        if (offerSlots.Count == 0) return;
+        var shown = 0;
+        for (var i = 0; i < rewards.Count; i++)
+            if (rewards[i] is { ActiveSelf: true }) shown++;
+        var slot = Math.Max(0, (offerSlots.Count - shown) / 2);
+        for (var i = 0; i < rewards.Count && slot < offerSlots.Count; i++)
+        {
+            if (rewards[i] is not { ActiveSelf: true } reward) continue;
+            var rect = reward.GetComponent<Chasefield.Engine.UI.RectTransform>();
+            if (rect is not null) rect.AnchoredPosition = offerSlots[slot];
+            slot++;
+        }
+    }
+
+    public void Get100Gold() => Offer(_gold ??= () =>
     {
         var store = SaveStore.Current;
         store.Save("UserCoin", store.Load("UserCoin", 0) + 100);
         Close();
     });
 
-    public void GetFullShield() => RewardedGrant.Request(_shield ??= () => PostAndClose(EventID.GetFullShield));
+    public void GetFullShield() => Offer(_shield ??= () => PostAndClose(EventID.GetFullShield));
 
-    public void GetFlyJetPack() => RewardedGrant.Request(_fly ??= () => PostAndClose(EventID.GetFly));
+    public void GetFlyJetPack() => Offer(_fly ??= () => PostAndClose(EventID.GetFly));
 
-    public void GetRandomWeaponPopup() => RewardedGrant.Request(_weapon ??= () => PostAndClose(EventID.GetRandomWeapon));
+    public void GetRandomWeaponPopup() => Offer(_weapon ??= () => PostAndClose(EventID.GetRandomWeapon));
 
-    public void GetRandomSkinNextbot() => RewardedGrant.Request(_skin ??= () => PostAndClose(EventID.GetRandomSkin));
+    public void GetRandomSkinNextbot() => Offer(_skin ??= () => PostAndClose(EventID.GetRandomSkin));
 
-    public void GetFullEnergyNextbot() => RewardedGrant.Request(_energy ??= () => PostAndClose(EventID.GetFullEnergy));
+    public void GetFullEnergyNextbot() => Offer(_energy ??= () => PostAndClose(EventID.GetFullEnergy));
+
+    private void Offer(Action grant)
+    {
+        if (AcceptsPress) RewardedGrant.Request(grant);
+    }
 
     private void PostAndClose(EventID id)
     {

@@ -82,6 +82,7 @@ public class MainModeUI : Component
 
     public void NextBotMode(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         playerObject = player;
         Round += 1;
         ScoreRows();
@@ -89,6 +90,8 @@ public class MainModeUI : Component
         runEnergy?.GetComponent<RunEnergyManager>()?.ResetEnergy(player);
         armor?.SetComponent(player);
         runEnergy?.SetActive(true);
+        // A human round before this one hid the Nextbot's hop button.
+        shortJump?.SetActive(true);
         cameraChange?.SetActive(true);
         wallVision?.SetActive(true);
         addAmmo?.SetActive(false);
@@ -99,11 +102,13 @@ public class MainModeUI : Component
         if (camera is null) Log.Error("MainModeCamera not found in the scene!");
         else if (button is not null) camera.SetButton(button);
         characterSpawner?.StartMode(2);
+        NewRoundTable();
         RaiseQuest("StartMatch_Value");
     }
 
     public void OnPlayerMode(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         playerObject = player;
         Round += 1;
         ScoreRows();
@@ -119,11 +124,13 @@ public class MainModeUI : Component
         wallVision?.SetActive(false);
         jump?.SetActive(true);
         characterSpawner?.StartMode(1);
+        NewRoundTable();
         RaiseQuest("StartMatch_Value");
     }
 
     public void OnPlayerSandBox(SceneObject player)
     {
+        setting?.GetComponent<Settings>()?.setPlayer(player);
         attack?.GetComponent<SandBoxScriptStartGame>()?.setPlayer(SceneObject);
         ScoreRows();
         playerObject = player;
@@ -139,6 +146,17 @@ public class MainModeUI : Component
         characterSpawner?.StartMode(1);
         this.PostEvent(EventID.OnUpdateLeaderBoard);
     }
+
+    // The new round's rows are drawn at once, so the table of the countdown is this round's, not
+    // empty at the first one or left over from the last round at the next.
+    private void NewRoundTable()
+    {
+        if (TitleFinal is not null) TitleFinal.text = string.Empty;
+        this.PostEvent(EventID.OnUpdateLeaderBoard);
+    }
+
+    /// <summary>The number of the round being played: the set-up counter starts at 1 and the first round makes it 2.</summary>
+    public int RoundNumber => Math.Max(1, Round - 1);
 
     private static void ScoreRows()
     {
@@ -172,6 +190,8 @@ public class MainModeUI : Component
         RespawnWeapon?.SetActive(human);
         RespawnSkin?.SetActive(!human);
         if (TitleRound is not null) TitleRound.text = "YOU WAS KILLED";
+        // A death mid-round has no result yet: the last round's win or loss is not shown again.
+        if (TitleFinal is not null) TitleFinal.text = string.Empty;
         if (GameManager.playerMode == PlayerMode.Monster) runEnergy?.GetComponent<RunEnergyManager>()?.RestartEnergy();
         this.PostEvent(EventID.OnUpdateLeaderBoardDead);
         this.PostEvent(EventID.ResetJetPack);
@@ -208,7 +228,7 @@ public class MainModeUI : Component
         {
             TitleFinal.text = "YOUR TEAM LOSE";
         }
-        if (TitleRound is not null) TitleRound.text = "ROUND " + Round.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ENDED!";
+        if (TitleRound is not null) TitleRound.text = "ROUND " + RoundNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ENDED!";
         this.PostEvent(EventID.OnUpdateLeaderBoardDead);
         _refreshDeadBool ??= _ => RefreshDeadTables();
         ManagerAds.ins?.ShowInterstitialBool(_refreshDeadBool);

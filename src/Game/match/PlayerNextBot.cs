@@ -54,6 +54,8 @@ public class PlayerNextBot : Component, IUpdate, ITriggerHandler
     {
         var o = other.SceneObject;
         if (!o.CompareTag("Human")) return;
+        // A dead Nextbot touches nobody until it respawns.
+        if (GetComponent<PlayerStats>() is { isAlive: false }) return;
         var health = o.GetComponent<Health>();
         if (health is null) return;
         health.TakeDamage(TouchDamage);

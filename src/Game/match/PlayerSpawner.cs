@@ -1,3 +1,5 @@
+using Morvane.Skarnet;
+
 /// <summary>
 /// Builds the playing field of the team match and the sandbox: places the chosen map, creates the
 /// player of the chosen side at the map's player spawn point and hands it to the match screen, moves
@@ -99,7 +101,11 @@ public class PlayerSpawner : Component
         var to = GameManager.selectedMap is Map.Hotel or Map.Labyrinth
             ? characterSpawner.ReRandomPosition()
             : characterSpawner.ReRandomPositionMainMode();
-        player.Transform.Position = to;
+        // Standing on the ground with the fall stopped: a body that was still falling when it was
+        // moved would go on falling from the new point.
+        var movement = player.GetComponent<Movement>();
+        if (movement is not null) movement.PlaceAt(to);
+        else player.Transform.Position = to;
     }
 
     public void DestroyManager()

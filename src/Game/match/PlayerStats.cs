@@ -59,10 +59,10 @@ public class PlayerStats : Component
         return map?.GetComponent<IPlayerScreen>() as Component;
     }
 
-    /// <summary>The one way to hurt the player. A hit on a player already at or below 0 runs death again.</summary>
+    /// <summary>The one way to hurt the player. A dead player takes no hits: death runs once per life.</summary>
     public void TakeDamage(float damage)
     {
-        if (armor) return;
+        if (armor || !isAlive) return;
         if (currentHealth > 0f) currentHealth -= damage;
         Log.Info(currentHealth.ToString(CultureInfo.InvariantCulture));
         if (currentHealth <= 0f) Die();
@@ -80,9 +80,10 @@ public class PlayerStats : Component
             }
         }
         Log.Info("IsDead");
-        // A hit on a dead player runs death again; the report counts each life once.
-        if (isAlive) RunCounters.Add(MatchCounters.PlayerDeaths);
+        RunCounters.Add(MatchCounters.PlayerDeaths);
         isAlive = false;
+        // The body stays where it fell until the respawn.
+        GetComponent<Movement>()?.Hold(true);
         this.PostEvent(EventID.OnPlayerDead);
         this.PostEvent(EventID.ResetJetPack);
         deathSound?.Play();
@@ -105,8 +106,12 @@ public class PlayerStats : Component
     public void ResetPlayerStats()
     {
         Log.Info(SceneObject.Name);
+        GetComponent<Movement>()?.Hold(false);
         if (GameManager.playerMode == PlayerMode.Monster)
         {
+            // A Nextbot comes back with full health too, or its bar would read empty and the next
+            // touch could never kill it again.
+            currentHealth = maxHealth;
             isAlive = true;
             return;
         }

@@ -93,7 +93,7 @@ public sealed partial class Character
         RunCounters.Add(PlayerCounters.Shots);
         characterAnimator?.CrossFade("Fire", 0.05f, layerOverlay);
         if (equippedWeapon.IsBoltAction() && equippedWeapon.HasAmmunition()) UpdateBolt(true);
-        if (!equippedWeapon.HasAmmunition() && equippedWeapon.GetAutomaticallyReloadOnEmpty()) StartRoutine(TryReloadAutomatic());
+        if (freeReloads && !equippedWeapon.HasAmmunition() && equippedWeapon.GetAutomaticallyReloadOnEmpty()) StartRoutine(TryReloadAutomatic());
     }
 
     private void FireEmpty()
@@ -112,7 +112,7 @@ public sealed partial class Character
 
     public void OnTryPlayReload(InputActionContext context)
     {
-        if (!cursorLocked || !CanPlayAnimationReload()) return;
+        if (!cursorLocked || !freeReloads || !CanPlayAnimationReload()) return;
         if (context.Phase == InputActionPhase.Performed) PlayReloadAnimation();
     }
 

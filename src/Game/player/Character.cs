@@ -36,6 +36,10 @@ public sealed partial class Character : CharacterBehaviour
     public bool holdToAim = true;
     public bool isFlyUnlocked;
 
+    /// <summary>False where a gun has one magazine and only bought reloads refill it (the team match):
+    /// the reload key and the automatic reload on an empty magazine do nothing.</summary>
+    public bool freeReloads = true;
+
     internal bool aiming;
     internal bool wasAiming;
     internal bool running;
@@ -68,6 +72,9 @@ public sealed partial class Character : CharacterBehaviour
     internal bool cursorLocked;
     internal int shotsFired;
     public float CameraSensitivity = 1.3f;
+
+    /// <summary>The player's setting: moving the mouse or stick up looks down.</summary>
+    public bool invertLook;
     public bool isNextbotRunning;
     public bool toggleRunning = true;
 
@@ -191,6 +198,7 @@ public sealed partial class Character : CharacterBehaviour
     public void OnLook(InputActionContext context)
     {
         var v = cursorLocked ? context.ReadValue<Vector2>() * CameraSensitivity : Vector2.Zero;
+        if (invertLook) v.Y = -v.Y;
         axisLook = v;
         if (equippedWeapon is not null && equippedWeaponScope is not null)
             axisLook = v * (aiming ? equippedWeaponScope.GetMultiplierMouseSensitivity() : 1f);
@@ -251,6 +259,8 @@ public sealed partial class Character : CharacterBehaviour
     public void OnLockCursor(InputActionContext context)
     {
         if (context.Phase != InputActionPhase.Performed) return;
+        // Where the scene has a pause menu, Esc is the pause menu's; its screens free the cursor.
+        if (Find.First<PauseMenu>() is not null) return;
         cursorLocked = !cursorLocked;
         UpdateCursorState();
         if (!cursorLocked) LetGoOfHeldInput();

@@ -56,6 +56,65 @@ public sealed class Movement : MovementBehaviour, IControllerHitHandler
 
     private Func<bool>? _canStandUp;
 
+    /// <summary>
+    /// True while the player is dead: no walking, jumping or flying, and a body lying on the ground is
+    /// not moved at all (passers-by walk through it instead of carrying it off). A body killed in the
+    /// air still drops straight down to the ground.
+    /// </summary>
+    public bool Held { get; private set; }
+
+    public void Hold(bool held)
+    {
+        Held = held;
+        flying = false;
+        velocity.X = 0f;
+        velocity.Z = 0f;
+        if (velocity.Y > 0f) velocity.Y = 0f;
+    }
+
+    /// <summary>
+    /// Puts the body at <paramref name="point"/> standing on the walkable surface under it (looked for
+    /// from a little above the point), with every fall and jump stopped. Without ground under it the
+    /// body stands at the point itself.
+    /// </summary>
+    public void PlaceAt(Vector3 point)
+    {
+        var mask = 0;
+        for (var layer = 0; layer < 32; layer++)
+            if (!Physics.GetIgnoreLayerCollision(SceneObject.Layer, layer)) mask |= 1 << layer;
+        var from = point + Vector3.UnitY * PlacementProbeUp;
+        var at = point;
+        var hits = _placementHits;
+        hits.Clear();
+        Physics.RaycastAll(from, -Vector3.UnitY, hits, PlacementProbeUp + PlacementProbeDown, mask, QueryTriggers.Ignore);
+        var best = float.PositiveInfinity;
+        foreach (var h in hits)
+        {
+            // Only the map's own fixed ground: not this body, nor anyone standing on the spot.
+            if (h.Collider is null || h.Collider.AttachedRigidBody is not null || h.Collider.SceneObject.Transform.IsChildOf(Transform)) continue;
+            if (h.Normal.Y < 0.5f) continue;
+            // The surface nearest the asked height: a floor above the point (a roof) is not chosen over the floor at it.
+            var d = MathF.Abs(h.Point.Y - point.Y);
+            if (d < best)
+            {
+                best = d;
+                at = h.Point + Vector3.UnitY * (controller?.SkinWidth ?? 0f);
+            }
+        }
+        hits.Clear();
+        Transform.Position = at;
+        velocity = Vector3.Zero;
+        jumping = false;
+        flying = false;
+        lastJumpTime = 0f;
+        controller?.Move(-Vector3.UnitY * stickToGroundForce);
+        isGrounded = wasGrounded = IsGrounded();
+    }
+
+    private const float PlacementProbeUp = 1.5f;
+    private const float PlacementProbeDown = 30f;
+    private readonly List<RaycastHit> _placementHits = new(8);
+
     protected override void Awake()
     {
         playerCharacter = ServiceLocator.Get<IGameModeService>()?.GetPlayerCharacter();
@@ -104,6 +163,15 @@ public sealed class Movement : MovementBehaviour, IControllerHitHandler
     {
         if (playerCharacter is null) return;
         var dt = Time.DeltaTime;
+        if (Held)
+        {
+            if (controller is null || controller.IsGrounded) return;
+            velocity.X = 0f;
+            velocity.Z = 0f;
+            velocity.Y -= gravity * dt;
+            controller.Move(new Vector3(0f, velocity.Y * dt, 0f));
+            return;
+        }
         var m = playerCharacter.GetInputMovement();
         if (m.LengthSquared() > 1f) m = Vector2.Normalize(m);
 
@@ -167,7 +235,7 @@ public sealed class Movement : MovementBehaviour, IControllerHitHandler
     public override void Jump()
     {
         if (crouching && !canJumpWhileCrouching) return;
-        if (!isGrounded) return;
+        if (!isGrounded || Held) return;
         jumping = true;
         velocity.Y = MathF.Sqrt(2f * jumpForce * jumpGravity);
         lastJumpTime = Time.GameTime;
@@ -175,7 +243,7 @@ public sealed class Movement : MovementBehaviour, IControllerHitHandler
 
     public override void Fly(bool holdToFly)
     {
-        flying = holdToFly;
+        flying = holdToFly && !Held;
         Log.Info($"Fly {holdToFly}");
     }
 

@@ -47,7 +47,10 @@ public class WeaponMainMode : Component, IUpdate, IFixedUpdate
         StoreWeaponSkinType.Skin_7 => 2,
         StoreWeaponSkinType.Skin_8 => 8,
         StoreWeaponSkinType.Skin_9 => 13,
-        StoreWeaponSkinType.Skin_10 => 9,
+        // Each shop weapon has a slot of its own: the machine gun does not share the rifle's, and
+        // the launcher is in hand rather than nothing.
+        StoreWeaponSkinType.Skin_10 => 12,
+        StoreWeaponSkinType.Skin_11 => 14,
         _ => -1,
     };
 
@@ -65,7 +68,10 @@ public class WeaponMainMode : Component, IUpdate, IFixedUpdate
         inventory = Find.First<Inventory>();
         _playerStats = Player.GetComponent<PlayerStats>();
         charactermesh = Find.WithTag("CharacterMesh");
-        if (GameManager.gameState == GameState.MainMode) character?.ActiveHolstered();
+        if (GameManager.gameState != GameState.MainMode) return;
+        character?.ActiveHolstered();
+        // Every gun of the team match has one magazine; only a bought reload refills it.
+        if (character is not null) character.freeReloads = false;
     }
 
     public void SetGunChoice(SceneObject Player)
@@ -123,6 +129,9 @@ public class WeaponMainMode : Component, IUpdate, IFixedUpdate
     {
         if (!character.IsAlive() || !current.IsAlive() || !Started || !CanvasGun.IsAlive() || !CanvasGun.ActiveInHierarchy) return;
         if (current.GetCurrentAmmunition() != 0f) return;
+        // A reload under way fills the magazine at its end: until then the empty magazine neither
+        // spends another bought reload nor takes the gun away.
+        if (character.IsReloading()) return;
         if (reloadtime > 0)
         {
             Log.Info("Reload");

@@ -49,6 +49,9 @@ public sealed class LocalAdScreen
     {
         if (Current is not null) return false;
         Current = showing;
+        // The card covers the game as it would on a phone: play and its sound stop beneath it. The boot
+        // bar and the menu have no play to stop (the boot bar lets the menu in behind an app-open card).
+        if (IsPlayState(GameManager.gameState)) GamePause.Hold(PauseReasons.FullScreenAd);
         return true;
     }
 
@@ -59,9 +62,13 @@ public sealed class LocalAdScreen
         if (c is null || !c.CanClose) return false;
         Current = null;
         if (GameLoop.HasCurrent) ClosedOnFrame = Time.FrameCount;
+        GamePause.Release(PauseReasons.FullScreenAd);
         c.Close();
         return true;
     }
+
+    private static bool IsPlayState(GameState s) =>
+        s is GameState.MainMode or GameState.SandBox or GameState.MissionToilet or GameState.MissionCameraTitan;
 
     private void Tick(float realDeltaSeconds)
     {

@@ -185,12 +185,12 @@ public class ManagerAds : Component
                 Log.Error(updateError.ToString());
                 return;
             }
-            Time.TimeScale = 0f;
+            GamePause.Hold(PauseReasons.ConsentForm);
             consent.LoadAndShowConsentFormIfRequired(formError =>
             {
                 if (formError is not null)
                 {
-                    Time.TimeScale = 1f;
+                    GamePause.Release(PauseReasons.ConsentForm);
                     _services.Mediation.SetConsent(true);
                     LoadAds();
                     Log.Error(formError.ToString());
@@ -207,7 +207,7 @@ public class ManagerAds : Component
                     _services.Mediation.SetConsent(false);
                 }
                 LoadAds();
-                Time.TimeScale = 1f;
+                GamePause.Release(PauseReasons.ConsentForm);
             });
         });
     }
@@ -403,7 +403,9 @@ public class ManagerAds : Component
 
     private void InterstitialOnAdClosedEvent()
     {
-        Time.TimeScale = 1f;
+        // Play comes back at full speed, unless another screen still holds it through the pause's owner.
+        GamePause.Release(PauseReasons.FullScreenAd);
+        if (!GamePause.IsPaused) Time.TimeScale = 1f;
         if (OnInterstitialClosed is { } closed)
         {
             OnInterstitialClosed = null;
@@ -580,5 +582,5 @@ public class ManagerAds : Component
         else Log.Info("Failed to Initialize the Facebook SDK");
     }
 
-    private void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+    private void OnHideGame(bool isGameShown) => GamePause.Set(PauseReasons.SocialOverlay, !isGameShown);
 }

@@ -92,4 +92,23 @@ public class AiSensorTests
         s.H.StepSeconds(0.2f);
         Assert.Empty(sensor.Objects);
     }
+
+    [Fact]
+    public void Eyes_made_together_first_scan_in_different_frames_and_then_five_times_a_second_each()
+    {
+        using var s = new AiTestScene();
+        Target(0f, 4f);
+        var eyes = Enumerable.Range(0, 10).Select(_ => Eye()).ToList();
+        var firstSeen = new int[eyes.Count];
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            s.H.Step();
+            for (var i = 0; i < eyes.Count; i++)
+                if (eyes[i].Objects.Count > 0 && firstSeen[i] == 0) firstSeen[i] = frame;
+        }
+        // Spread over the first interval, so that no frame carries every eye's scan.
+        Assert.All(firstSeen, f => Assert.InRange(f, 1, 13));
+        Assert.True(firstSeen.Distinct().Count() >= 8, "first scans fell in " + string.Join(",", firstSeen));
+        Assert.Equal(firstSeen.Max(), firstSeen[0]);
+    }
 }

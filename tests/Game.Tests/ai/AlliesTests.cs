@@ -24,21 +24,44 @@ public class AlliesTests
         return human;
     }
 
-    [Fact]
-    public void A_human_player_within_reach_loses_10_health_every_frame_and_the_chaser_scores_every_frame()
+    // Contact cost 10 health a rendered frame and gave a point each frame: how fast the player died
+    // and how many points the chasers scored depended on the frame rate.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Contact_hurts_at_the_same_rate_at_any_frame_rate_and_a_kill_scores_one_point(int fps)
     {
         using var s = new AiTestScene();
+        s.H.FrameSeconds = 1f / fps;
         var player = Player(new Vector3(0.8f, 1f, 0f));
         var chaser = s.Chaser(Vector3.Zero);
+        chaser.agent!.Enabled = false;
         var row = LeaderboardManager.team2Leaderboard[0];
-        var health = player.currentHealth;
         var score = row.Score;
+        var health = player.currentHealth;
 
-        s.H.Step(3);
-
+        s.H.StepSeconds(0.1f);
         Assert.True(chaser.isChasingPlayer);
-        Assert.Equal(health - 30f, player.currentHealth);
-        Assert.Equal(score + 3, row.Score);
+        Assert.Equal(health - Allies.ContactDamagePerSecond / 10f, player.currentHealth, 5f);
+        Assert.Equal(score, row.Score);
+
+        s.H.StepSeconds(1f);
+        Assert.False(player.isAlive);
+        Assert.Equal(score + 1, row.Score);
+    }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(20f, false)]
+    public void A_chaser_rushes_at_a_player_it_notices_across_the_room(float distance, bool chased)
+    {
+        using var s = new AiTestScene();
+        var player = Player(new Vector3(0f, 1f, distance));
+        var chaser = s.Chaser(Vector3.Zero);
+        s.H.StepSeconds(0.5f);
+        Assert.Equal(chased, chaser.isChasingPlayer);
+        if (chased) Assert.True(Vector3.Distance(chaser.destination, player.Transform.Position) < 0.5f, "runs at the player");
     }
 
     [Fact]

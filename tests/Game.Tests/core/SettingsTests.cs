@@ -71,18 +71,22 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_new_player_brings_its_sensitivity_to_the_slider()
+    public void A_new_player_takes_the_stored_sensitivity_not_its_own_default()
     {
         using var h = NewHarness();
         GameManager.gameState = GameState.MainMode;
         var rig = Build(h);
+        rig.Settings.cameraSensitivity!.Value = 2f;
         var next = With<Character>("Next player");
         next.CameraSensitivity = 4f;
         rig.Settings.setPlayer(next.SceneObject);
-        Assert.Equal(4f, rig.Settings.cameraSensitivity!.Value);
-        Assert.Equal(4f, Save.Load<float>(Settings.SensitivityKey));
+        Assert.Equal(2f, next.CameraSensitivity);
+        Assert.Equal(2f, rig.Settings.cameraSensitivity!.Value);
+        Assert.Equal(2f, Save.Load<float>(Settings.SensitivityKey));
         // The slider now drives the new player only.
-        Assert.Equal(1f, rig.Character.CameraSensitivity);
+        rig.Settings.cameraSensitivity!.Value = 3f;
+        Assert.Equal(3f, next.CameraSensitivity);
+        Assert.Equal(2f, rig.Character.CameraSensitivity);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class LoadoutAndPowerUpTests
 {
     [Theory]
     [InlineData(StoreWeaponSkinType.Skin_3, 9)]
-    [InlineData(StoreWeaponSkinType.Skin_10, 9)]
+    [InlineData(StoreWeaponSkinType.Skin_10, 12)]
     [InlineData(StoreWeaponSkinType.Skin_2, 15)]
     public void The_menu_gun_is_in_hand_when_the_first_round_starts(StoreWeaponSkinType weapon, int slot)
     {
@@ -61,6 +61,8 @@ public class LoadoutAndPowerUpTests
     {
         using var m = new MatchRig(weapon: StoreWeaponSkinType.Skin_7);
         m.PastCountdown();
+        // Shielded: the chasers notice the player from afar and would end the test early.
+        m.Stats.armor = true;
         m.H.Step(30);
         var character = m.Player.GetComponent<Character>()!;
         var loadout = m.UI.weaponMainMode!;
@@ -76,8 +78,7 @@ public class LoadoutAndPowerUpTests
             m.H.StepSeconds(4f);
         }
         ((Weapon)character.equippedWeapon!).ammunitionCurrent = 0;
-        m.H.Step();
-        Assert.Equal(0, character.inventory!.GetEquippedIndex());
+        Assert.True(m.H.StepUntil(() => character.inventory!.GetEquippedIndex() == 0, 60) > 0, "the gun was never put away");
     }
 
     [Theory]

@@ -9,7 +9,7 @@ public class MatchFlowTests
     private static long Posts(EventID id) => RunCounters.GetEvent(id.ToString());
 
     [Fact]
-    public void The_first_round_counts_9_to_0_then_the_clock_starts_at_4_minutes_and_ends_as_round_2()
+    public void The_first_round_counts_9_to_0_then_the_clock_starts_at_4_minutes_and_ends_as_round_1()
     {
         using var m = new MatchRig();
         var countdown = Find.First<Coundown>()!;
@@ -30,7 +30,7 @@ public class MatchFlowTests
         Assert.Equal(1, SaveStore.Current.Load("StartMatch_Value", 0));
 
         m.EndRound();
-        Assert.Equal("ROUND 2 ENDED!", m.UI.TitleRound!.text);
+        Assert.Equal("ROUND 1 ENDED!", m.UI.TitleRound!.text);
         Assert.False(GameManager.isGameStart);
         Assert.True(m.UI.canvasDead!.ActiveSelf && m.UI.reward!.ActiveSelf && m.UI.playerChosen!.ActiveSelf);
         Assert.False(m.UI.PlayerHUD!.ActiveSelf);
@@ -76,7 +76,7 @@ public class MatchFlowTests
         LeaderboardManager.team1Leaderboard[0].Score = humansAhead ? 3 : 0;
         LeaderboardManager.team2Leaderboard[0].Score = humansAhead ? 0 : 3;
         m.EndRound();
-        Assert.Equal("ROUND 2 ENDED!", m.UI.TitleRound.text);
+        Assert.Equal("ROUND 1 ENDED!", m.UI.TitleRound.text);
         Assert.Equal(humansAhead ? "YOUR TEAM WIN" : "YOUR TEAM LOSE", m.UI.TitleFinal!.text);
         Assert.Equal(humansAhead ? 1 : 0, SaveStore.Current.Load("WinRound_Value", 0));
         Assert.True(m.UI.reward.ActiveSelf && m.UI.playerChosen!.ActiveSelf);
@@ -121,7 +121,7 @@ public class MatchFlowTests
 
         m.PastCountdown();
         m.EndRound();
-        Assert.Equal("ROUND 3 ENDED!", m.UI.TitleRound!.text);
+        Assert.Equal("ROUND 2 ENDED!", m.UI.TitleRound!.text);
         Assert.True(m.UI.monstertgl.isOn);
         Assert.False(m.UI.humantgl.isOn);
     }

@@ -8,7 +8,7 @@ namespace Chasefield.Game.Tests.Match;
 public class PlayerStatsTests
 {
     [Fact]
-    public void A_hit_past_zero_kills_and_a_hit_on_the_dead_player_runs_death_again()
+    public void A_hit_past_zero_kills_and_a_hit_on_the_dead_player_changes_nothing()
     {
         using var m = new MatchRig();
         m.PastCountdown();
@@ -24,7 +24,7 @@ public class PlayerStatsTests
 
         m.Stats.TakeDamage(1f);
         Assert.Equal(-10f, m.Stats.currentHealth);
-        Assert.Equal(2, RunCounters.GetEvent(nameof(EventID.OnPlayerDead)));
+        Assert.Equal(1, RunCounters.GetEvent(nameof(EventID.OnPlayerDead)));
         Assert.Equal(1, RunCounters.Get(MatchCounters.PlayerDeaths));
     }
 

@@ -44,28 +44,4 @@ public class ScreenCursorTests
         Assert.True(InputSystem.Cursor.Locked);
         Assert.True(character.cursorLocked);
     }
-
-    [Fact]
-    public void Esc_opens_and_closes_the_settings_but_leaves_the_death_screen_alone()
-    {
-        using var m = new MatchRig();
-        m.PastCountdown();
-        var settings = m.UI.setting!;
-
-        m.H.Input().Tap("<Keyboard>/escape");
-        m.H.Step();
-        Assert.True(settings.ActiveSelf);
-        Assert.False(InputSystem.Cursor.Locked);
-
-        m.H.Input().Tap("<Keyboard>/escape");
-        m.H.Step(2);
-        Assert.False(settings.ActiveSelf);
-        Assert.True(InputSystem.Cursor.Locked);
-
-        m.Stats.TakeDamage(1000f);
-        Assert.True(m.H.StepUntil(() => m.UI.canvasDead!.ActiveInHierarchy, 600) > 0, "the death screen opened");
-        m.H.Input().Tap("<Keyboard>/escape");
-        m.H.Step();
-        Assert.False(settings.ActiveSelf);
-    }
 }

@@ -70,13 +70,13 @@ public class AudioServiceTests
     [InlineData(PlaySoundCharacterBehaviour.SoundType.Melee)]
     public void A_hook_plays_the_equipped_weapons_clip_and_nothing_without_a_weapon(PlaySoundCharacterBehaviour.SoundType type)
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         var hook = new PlaySoundCharacterBehaviour(type);
         hook.Play();
         rig.H.Step();
         Assert.Equal(1, Sources());
 
-        using var bare = new PlayerRig(slot: 2);
+        using var bare = new PlayerRig(slot: 9);
         bare.C.inventory = null;
         var late = new PlaySoundCharacterBehaviour(type);
         late.Play();
@@ -102,7 +102,7 @@ public class AudioServiceTests
     [Fact]
     public void Firing_makes_the_weapons_shot_sound_through_the_fire_state()
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         rig.H.Input().Press("<Mouse>/leftButton");
         rig.H.Step(2);
         rig.H.Input().Release("<Mouse>/leftButton");

@@ -15,7 +15,7 @@ public class CharacterActionTests
     public void Semi_automatic_at_600_rpm_refuses_a_second_press_at_exactly_a_tenth_of_a_second()
     {
         // Frames of 1/40 s: four of them are exactly 0.1 s.
-        using var rig = new PlayerRig(slot: 1);
+        using var rig = new PlayerRig(slot: 10);
         rig.H.FrameSeconds = 1f / 40f;
         rig.Gun.settings = rig.Gun.settings.Clone();
         rig.Gun.settings.rateOfFire = 600f;
@@ -39,7 +39,7 @@ public class CharacterActionTests
     [Fact]
     public void Automatic_weapon_fires_while_held_at_its_rate_and_the_burst_count_resets_on_release()
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         rig.H.FrameSeconds = 1f / 120f;
         var start = rig.Gun.GetAmmunitionCurrent();
         rig.H.Input().Press("<Mouse>/leftButton");
@@ -56,7 +56,7 @@ public class CharacterActionTests
     [Fact]
     public void Empty_magazine_clicks_and_the_last_shot_starts_the_automatic_reload_after_its_delay()
     {
-        using var rig = new PlayerRig(slot: 1);
+        using var rig = new PlayerRig(slot: 10);
         Assert.True(rig.Gun.GetAutomaticallyReloadOnEmpty());
         rig.Gun.ammunitionCurrent = 1;
         rig.Tap(rig.C.OnTryFire);
@@ -74,7 +74,7 @@ public class CharacterActionTests
         Assert.False(rig.C.IsReloading());
         Assert.True(rig.Gun.IsFull());
 
-        var manual = new PlayerRig(slot: 2);
+        var manual = new PlayerRig(slot: 9);
         using (manual)
         {
             manual.Gun.ammunitionCurrent = 0;
@@ -92,7 +92,7 @@ public class CharacterActionTests
     [Fact]
     public void Reload_is_refused_on_a_full_magazine_unless_allowed_and_works_while_holstered()
     {
-        using var rig = new PlayerRig(slot: 5);
+        using var rig = new PlayerRig(slot: 1);
         Assert.False(rig.Gun.CanReloadWhenFull());
         rig.H.Input().Tap("<Keyboard>/r");
         rig.H.Step();
@@ -106,7 +106,7 @@ public class CharacterActionTests
         Assert.True(rig.C.IsHolstered());
         Assert.True(rig.C.IsReloading());
 
-        using var full = new PlayerRig(slot: 2);
+        using var full = new PlayerRig(slot: 9);
         Assert.True(full.Gun.IsFull() && full.Gun.CanReloadWhenFull());
         full.C.OnReload();
         Assert.True(full.C.IsReloading());
@@ -116,7 +116,7 @@ public class CharacterActionTests
     [Fact]
     public void Cartridge_by_cartridge_reload_loops_until_the_magazine_is_full_then_closes()
     {
-        using var rig = new PlayerRig(slot: 4);
+        using var rig = new PlayerRig(slot: 8);
         Assert.True(rig.Gun.HasCycledReload());
         rig.Gun.ammunitionCurrent = 3;
         rig.C.OnReload();
@@ -208,22 +208,22 @@ public class CharacterActionTests
     [Fact]
     public void Changing_to_the_weapon_in_hand_or_while_reloading_is_refused()
     {
-        using var rig = new PlayerRig(slot: 2);
-        rig.C.OnChangeWeapon(2);
+        using var rig = new PlayerRig(slot: 9);
+        rig.C.OnChangeWeapon(9);
         Assert.False(rig.C.holstering);
         rig.Gun.ammunitionCurrent = 3;
         rig.C.OnReload();
-        rig.C.OnChangeWeapon(5);
+        rig.C.OnChangeWeapon(1);
         Assert.False(rig.C.holstering);
         rig.H.StepSeconds(3f);
-        Assert.Equal(2, rig.Inv.GetEquippedIndex());
+        Assert.Equal(9, rig.Inv.GetEquippedIndex());
     }
 
     [Fact]
     public void The_launcher_knocks_down_a_dummy_and_reloads_itself()
     {
         Morvane.Skarnet.Legacy.TargetDummy dummy = null!;
-        using var rig = new PlayerRig(slot: 15, extra: _ =>
+        using var rig = new PlayerRig(slot: 14, extra: _ =>
         {
             var o = new SceneObject("Dummy") { Tag = "Nextbot" };
             o.Transform.Position = new System.Numerics.Vector3(0f, 1f, 12f);
@@ -244,7 +244,7 @@ public class CharacterActionTests
     [Fact]
     public void Bolt_action_cycles_after_a_shot_that_leaves_ammunition()
     {
-        using var rig = new PlayerRig(slot: 8);
+        using var rig = new PlayerRig(slot: 7);
         rig.H.StepSeconds(60f / rig.Gun.GetRateOfFire());
         rig.Tap(rig.C.OnTryFire);
         Assert.True(rig.C.bolting);

@@ -44,7 +44,7 @@ public class CharacterInputTests
     [Fact]
     public void Freeing_the_cursor_lets_go_of_what_was_held_so_nothing_goes_on_by_itself()
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         Assert.True(rig.Gun.IsAutomatic());
         var input = rig.H.Input();
         input.Press("<Keyboard>/w").Press("<Mouse>/leftButton").Press("<Mouse>/rightButton");
@@ -137,7 +137,7 @@ public class CharacterInputTests
     [Fact]
     public void Aiming_is_refused_while_reloading_unless_the_weapon_allows_it()
     {
-        using var rig = new PlayerRig(slot: 8);
+        using var rig = new PlayerRig(slot: 7);
         Assert.False(rig.Gun.CanReloadAimed());
         rig.Gun.ammunitionCurrent = 1;
         rig.C.OnReload();
@@ -170,7 +170,7 @@ public class CharacterInputTests
     [Fact]
     public void Look_is_scaled_by_sensitivity_and_then_by_the_scope_while_aiming()
     {
-        using var rig = new PlayerRig(slot: 8);
+        using var rig = new PlayerRig(slot: 7);
         rig.C.SetCameraSensitivity(2f);
         rig.C.OnLook(Value(new V2(3f, -1f)));
         Assert.Equal(new V2(6f, -2f), rig.C.GetInputLook());

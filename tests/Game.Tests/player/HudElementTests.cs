@@ -12,7 +12,7 @@ public class HudElementTests
     public void Ammunition_texts_follow_the_magazine_and_a_silent_fill_tops_it_up()
     {
         Canvas hud = null!;
-        using var rig = new PlayerRig(slot: 2, extra: _ => hud = PlayerHud.Build());
+        using var rig = new PlayerRig(slot: 9, extra: _ => hud = PlayerHud.Build());
         var current = hud.SceneObject.GetComponentInChildren<TextAmmunitionCurrent>()!;
         var total = hud.SceneObject.GetComponentInChildren<TextAmmunitionTotal>()!;
         rig.Gun.ammunitionCurrent = 7;
@@ -32,7 +32,7 @@ public class HudElementTests
     public void Holding_t_shows_the_controls_help()
     {
         Canvas hud = null!;
-        using var rig = new PlayerRig(slot: 2, extra: _ => hud = PlayerHud.Build());
+        using var rig = new PlayerRig(slot: 9, extra: _ => hud = PlayerHud.Build());
         var text = hud.SceneObject.GetComponentInChildren<TextTutorial>()!.GetComponent<Text>()!;
         Assert.Equal("Hold T for controls", text.text);
         rig.H.Input().Press("<Keyboard>/t");
@@ -47,7 +47,7 @@ public class HudElementTests
     public void The_crosshair_fades_while_aiming()
     {
         Canvas hud = null!;
-        using var rig = new PlayerRig(slot: 2, extra: _ => hud = PlayerHud.Build());
+        using var rig = new PlayerRig(slot: 9, extra: _ => hud = PlayerHud.Build());
         var group = hud.SceneObject.GetComponentInChildren<Crosshair>()!.GetComponent<CanvasGroup>()!;
         rig.H.StepSeconds(0.5f);
         Assert.True(group.Alpha > 0.9f);

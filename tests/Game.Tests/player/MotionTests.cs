@@ -31,7 +31,7 @@ public class MotionTests
     [Fact]
     public void Recoil_follows_the_burst_and_returns_when_the_count_resets()
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         var recoil = Motion<RecoilMotion>(rig, MotionType.Item);
         var curves = rig.Gun.GetItemAnimationData()!.itemRecoilData!.standing!;
         rig.H.Input().Press("<Mouse>/leftButton");
@@ -50,7 +50,7 @@ public class MotionTests
     [Fact]
     public void A_look_input_of_length_two_sways_no_more_than_one_of_length_one()
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         var sway = Motion<SwayMotion>(rig, MotionType.Item);
         rig.C.axisLook = new V2(1f, 0f);
         sway.Tick();
@@ -65,7 +65,7 @@ public class MotionTests
     public void The_weapon_lowers_against_a_wall_and_comes_back_up()
     {
         Chasefield.Engine.SceneObject wall = null!;
-        using var rig = new PlayerRig(slot: 2, extra: _ =>
+        using var rig = new PlayerRig(slot: 9, extra: _ =>
         {
             wall = new Chasefield.Engine.SceneObject("Wall");
             wall.Transform.Position = new V3(0f, 1.5f, 0.6f);

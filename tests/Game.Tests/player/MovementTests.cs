@@ -15,12 +15,12 @@ public class MovementTests
     [Fact]
     public void A_diagonal_push_of_length_1_2_moves_as_fast_as_a_straight_push_of_1()
     {
-        using var straight = new PlayerRig(slot: 2);
+        using var straight = new PlayerRig(slot: 9);
         straight.C.OnMove(Value(new V2(0f, 1f)));
         straight.H.StepSeconds(2f);
         var s = GroundSpeed(straight);
 
-        using var diagonal = new PlayerRig(slot: 2);
+        using var diagonal = new PlayerRig(slot: 9);
         var d = 1.2f / MathF.Sqrt(2f);
         diagonal.C.OnMove(Value(new V2(d, d)));
         diagonal.H.StepSeconds(2f);
@@ -36,7 +36,7 @@ public class MovementTests
     [InlineData(false, false, false, 4f)]
     public void Running_beats_crouching_which_beats_aiming(bool run, bool crouch, bool aim, float speed)
     {
-        using var rig = new PlayerRig(slot: 2);
+        using var rig = new PlayerRig(slot: 9);
         rig.C.OnMove(Value(new V2(0f, 1f)));
         // Running and aiming cannot both be wanted (aiming forbids running), so the running row
         // aims only when it is not running.
