@@ -40,6 +40,9 @@ public sealed class Vehicle : Component, IFixedUpdate
     /// <summary>Handbrake pulled: the wheels that have one lock and lose sideways grip.</summary>
     public bool Handbrake;
 
+    /// <summary>Parked with nobody at the wheel: every wheel brakes fully whatever the speed, so a shove or a slope does not roll it away.</summary>
+    public bool ParkingBrake;
+
     /// <summary>The wheels, in the order they were added (axles left then right).</summary>
     public IReadOnlyList<VehicleWheel> Wheels => _wheels;
 
@@ -192,7 +195,7 @@ public sealed class Vehicle : Component, IFixedUpdate
         }
         // No input and nearly still: hold the car where it stands (on a slope too).
         var holding = throttle < 0.01f && brake < 0.01f && MathF.Abs(forwardSpeed) < 0.5f;
-        if (holding) brakePedal = 1f;
+        if (holding || ParkingBrake) brakePedal = 1f;
 
         // ---- engine speed from the driven wheels, and the automatic gearbox ----
         var radius = DrivenRadius();

@@ -40,6 +40,7 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
     private float _doorTime = float.NegativeInfinity;
     private CharacterInput? _onFootInput;
     private Vector3 _lastPosition;
+    private Vehicle? _vehicle;
     private float _unreportedMeters;
 
     /// <summary>Someone sits in this car now.</summary>
@@ -61,6 +62,8 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
 
     protected override void OnStart()
     {
+        _vehicle = GetComponent<Vehicle>();
+        if (_vehicle is not null) _vehicle.ParkingBrake = !IsDriven;
         _playerInput = GetComponent<CarInput>();
         if (_playerInput is not null) _playerInput.GetOutPressed += OnGetOutKey;
     }
@@ -123,6 +126,7 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
         CarCamera?.SetActive(true);
         if (vhc is not null) vhc.Enabled = true;
         if (_playerInput is not null) _playerInput.Enabled = true;
+        if (_vehicle is not null) _vehicle.ParkingBrake = false;
         // The get-in button would otherwise stay up while driving (the player's approach is hidden with the player).
         getInCar?.SetActive(false);
         _door?.Disable();
@@ -163,6 +167,8 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
         CarCamera?.SetActive(false);
         if (vhc is not null) vhc.Enabled = false;
         if (_playerInput is not null) _playerInput.Enabled = false;
+        // Out of the car it stays where it was left: a player walking into it does not shove it off.
+        if (_vehicle is not null) _vehicle.ParkingBrake = true;
         _mainModeUI?.normalPanel?.SetActive(true);
         getoutcar?.onClick.RemoveAllListeners();
         getOutCar?.SetActive(false);

@@ -76,6 +76,21 @@ public class CarEnterExitTests
     }
 
     [Fact]
+    public void A_parked_car_the_player_walks_into_does_not_roll_away()
+    {
+        using var rig = new CarYardRig();
+        var car = rig.Car(CarYardRig.Sedan);
+        rig.Player.Transform.Position = car.Transform.Position - car.Transform.Forward * 4f;
+        rig.H.Step(5);
+        rig.H.Input().Press("<Keyboard>/w");
+        rig.H.Step(90);
+        rig.H.Input().Release("<Keyboard>/w");
+        rig.H.Step(30);
+        var body = car.GetComponent<RigidBody>()!;
+        Assert.True(body.Velocity.Length() < 0.3f, $"the parked car rolls on at {body.Velocity.Length():0.0} m/s");
+    }
+
+    [Fact]
     public void Holding_E_does_not_get_straight_back_out_or_in()
     {
         using var rig = new CarYardRig();
@@ -122,14 +137,15 @@ public class CarEnterExitTests
         using var rig = new CarYardRig();
         var car = rig.Car(CarYardRig.Sedan);
         var door = rig.Door(CarYardRig.Sedan);
-        rig.Park(CarYardRig.Sedan, CarYardScene.NextbotSpot - new Vector3(0f, 0f, 6f));
+        rig.Park(CarYardRig.Sedan, CarYardScene.NextbotSpot - new Vector3(0f, 0f, 8f));
         rig.Player.Transform.Position = car.Transform.Position - car.Transform.Right * 1.6f;
         rig.H.Step(5);
         Assert.True(door.canDrive);
-        // Push the empty car into the post.
-        car.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 6f);
-        rig.H.Step(90);
-        Assert.True(car.Transform.Position.Z > CarYardScene.NextbotSpot.Z - 4f, "the car should have reached the post");
+        // The empty car's crash volume now reaches the post: a monster touching it.
+        var crashVolume = car.Transform.Find("Crash Volume")!.SceneObject.GetComponent<BoxCollider>()!;
+        car.Transform.Position = CarYardScene.NextbotSpot - new Vector3(0f, 0f, crashVolume.Size.Z / 2f - 0.1f);
+        rig.Player.Transform.Position = car.Transform.Position - car.Transform.Right * 1.6f;
+        rig.H.Step(30);
         Assert.True(rig.Stats.isAlive);
         Assert.Equal(rig.Stats.maxHealth, rig.Stats.currentHealth);
         Assert.True(rig.Player.ActiveSelf);
