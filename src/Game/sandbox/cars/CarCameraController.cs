@@ -27,6 +27,9 @@ public sealed class CarCameraController : Component, ILateUpdate
     /// <summary>Gap kept between the camera and a wall in the way, metres.</summary>
     public float wallGapMeters = 0.3f;
 
+    /// <summary>How far the camera rises over the car when a wall right behind pulls it all the way in, metres.</summary>
+    public float liftMeters = 2.2f;
+
     public float baseFieldOfView = 65f;
 
     /// <summary>Extra view angle at 40 m/s, degrees.</summary>
@@ -78,7 +81,14 @@ public sealed class CarCameraController : Component, ILateUpdate
         var reach = toCamera.Length();
         var shown = _place;
         if (reach > 1e-3f && vehicle.CastFromChassis(pivot, toCamera / reach, reach + wallGapMeters, blockingLayers, out var hit))
-            shown = pivot + toCamera / reach * MathF.Max(0.5f, hit.Distance - wallGapMeters);
+        {
+            var kept = MathF.Max(0.5f, hit.Distance - wallGapMeters);
+            // Pulled in close, the camera would sit inside the car: it rises over the roof instead, as far as the ceiling lets it.
+            var lift = liftMeters * (1f - kept / reach);
+            if (vehicle.CastFromChassis(pivot, Vector3.UnitY, lift + wallGapMeters, blockingLayers, out var above))
+                lift = MathF.Max(0f, above.Distance - wallGapMeters);
+            shown = pivot + toCamera / reach * kept + new Vector3(0f, lift, 0f);
+        }
 
         Transform.Position = shown;
         Transform.LookAt(pivot);
