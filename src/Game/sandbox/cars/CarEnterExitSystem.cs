@@ -41,6 +41,7 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
     private CharacterInput? _onFootInput;
     private Vector3 _lastPosition;
     private Vehicle? _vehicle;
+    private PlayerStats? _playerStats;
     private float _unreportedMeters;
 
     /// <summary>Someone sits in this car now.</summary>
@@ -90,11 +91,20 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
     {
         getincar?.onClick.AddListener(GetInCar);
         player = playerobj;
+        _playerStats = playerobj.GetComponent<PlayerStats>();
     }
 
     /// <summary>The player still stands at the car (every physics step).</summary>
     public void OnStay()
     {
+        // A player lying dead beside the car (thrown out in a crash) is offered no seat.
+        if (_playerStats is { isAlive: false })
+        {
+            canDrive = false;
+            getInCar?.SetActive(false);
+            _door?.Disable();
+            return;
+        }
         canDrive = true;
         getInCar?.SetActive(true);
         _door?.Enable();
@@ -112,6 +122,7 @@ public class CarEnterExitSystem : Component, ITriggerHandler, IUpdate
     public void GetInCar()
     {
         if (!player.IsAlive() || car is null || !player.ActiveSelf) return;
+        if (player.GetComponent<PlayerStats>() is { isAlive: false }) return;
         player.Transform.SetParent(car);
         Log.Info("Player parent is the car: " + (player.Transform.Parent == Transform ? "true" : "false"));
         if (player.Transform.Parent != car) return;

@@ -129,6 +129,13 @@ public class CarEnterExitTests
         Assert.True(Vector3.Distance(rig.Player.Transform.Position, car.Transform.Position) < 3.5f, "thrown out where the car is");
         Assert.True(rig.Stats.currentHealth <= health - CarEnterExitSystem.CrashDamage || !rig.Stats.isAlive, "the crash deals 1000 damage");
         Assert.False(rig.Stats.isAlive);
+        // Lying dead by the car: no get-in button, and E does not put the body back in.
+        rig.H.Step(10);
+        Assert.False(rig.UI.getInCar!.ActiveSelf);
+        rig.H.Input().Press("<Keyboard>/e");
+        rig.H.Step(3);
+        rig.H.Input().Release("<Keyboard>/e");
+        Assert.Null(rig.Player.Transform.Parent);
     }
 
     [Fact]
