@@ -13,10 +13,14 @@ public static class GameHost
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(RunOptions o)
     {
+        if (RunChecks.DataDirProblem(o.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"chasefield: {problem}");
+            return CommandLine.BadUsage;
+        }
         // The session owns the run's process-wide state and puts it all back when the run ends.
         RunSession.ResetProcessState();
         using var session = new RunSession(o.Seed);
-        Directory.CreateDirectory(o.DataDir);
         Log.ConsoleEcho = true;
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(o.DataDir, "chasefield.log"));
@@ -26,6 +30,7 @@ public static class GameHost
         }
         finally
         {
+            SaveStore.Settle();
             Log.CloseFile();
         }
     }
@@ -69,6 +74,15 @@ public static class GameHost
             }
             backend = window;
             loop.Window.Fullscreen = window.IsFullscreen;
+            // The window library ends the process when the display goes away; the save, the log and the
+            // report reach the disk first.
+            DisplayLoss.Watch(() =>
+            {
+                Log.Error("The connection to the display was lost; the game saves and stops");
+                SaveStore.Settle();
+                if (_finish is { } finish) finish();
+                Log.CloseFile();
+            });
         }
         // F11, Alt+Enter and the settings' switch are the player's choice for the next runs too.
         Action<bool> keepFullscreen = on => SaveStore.Current.Save(Settings.FullscreenKey, on);
@@ -78,6 +92,7 @@ public static class GameHost
         try
         {
             loop.SceneSet.Load(o.Scene);
+            SaveProblemNotice.Install();
             // The boot scene creates the ads manager; a play scene started directly gets one too, as it would
             // have come through the boot scene.
             if (o.Scene is not (SceneNames.Boot or SceneNames.Empty)) ManagerAds.CreateInScene();
@@ -87,6 +102,18 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var wasMinimized = false;
+            var reported = false;
+            // Writes the report once: after the last frame, or from the display-loss handler mid-frame.
+            _finish = () =>
+            {
+                if (reported || o.Stats is null) return;
+                reported = true;
+                var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
+                json["save_ms_max"] = Math.Round(SaveStore.LongestWriteMs, 4);
+                json["save_disk_ms_max"] = Math.Round(SaveStore.LongestDiskWriteMs, 4);
+                Log.Info($"Save writes this run: {SaveStore.DiskWrites}; the longest held a frame {SaveStore.LongestWriteMs:0.###} ms, the longest on disk took {SaveStore.LongestDiskWriteMs:0.###} ms");
+                report.Write(o.Stats, json);
+            };
             for (var f = 0; f < frames; f++)
             {
                 var frameStart = Stopwatch.GetTimestamp();
@@ -116,24 +143,34 @@ public static class GameHost
                 var frameEnd = Stopwatch.GetTimestamp();
                 var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 report.AddFrame(Ms(simStart, simEnd), Ms(frameStart, frameEnd), alloc);
+                // Information lines reach the disk about once a second (warnings and errors at once).
+                if (f % 60 == 59) Log.Flush();
                 if (AppWindow.QuitRequested)
                 {
                     Log.Info("Quit chosen");
                     break;
                 }
             }
-            if (o.Stats is not null)
+            SaveStore.Settle();
+            try
             {
-                var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
-                report.Write(o.Stats, json);
+                _finish();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"chasefield: the report could not be written to '{o.Stats}': {ex.Message}");
+                return 1;
             }
         }
         finally
         {
+            _finish = null;
             AppWindow.FullscreenChanged -= keepFullscreen;
         }
         return 0;
     }
+
+    private static Action? _finish;
 
     /// <summary>A play scene started from the command line gets the game state the menu would have set.</summary>
     private static void ApplySceneState(string scene)

@@ -3,6 +3,8 @@ using System.Globalization;
 using Chasefield;
 using Chasefield.Content.Scenes;
 
+// Before anything else hashes: a reproducible run fixes the salt of combined hash codes.
+if (ReproducibleHashing.Wanted(args) && !ReproducibleHashing.Fix()) Console.Error.WriteLine("chasefield: this runtime does not let the run fix its hash salt; copies of a --fixed-dt run may part after a while");
 return CommandLine.Run(args);
 
 namespace Chasefield
@@ -18,9 +20,9 @@ namespace Chasefield
             var map = new Option<string?>("--map") { Description = "Map for the team match or sandbox: Labyrinth, Circus, Hotel, Fnaff, Razariderid, Roderevur" };
             var side = new Option<string?>("--side") { Description = "Side for the team match: Human or Monster" };
             var headless = new Option<bool>("--headless") { Description = "Run the same loop with no window, sound or devices" };
-            var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600)" };
-            var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance every frame by exactly SECONDS (reproducible runs)" };
-            var seed = new Option<int>("--seed") { Description = "Seed of the random generator (default 0)" };
+            var frames = new Option<string?>("--frames") { Description = "Stop after N frames (headless default 600)" };
+            var fixedDt = new Option<string?>("--fixed-dt") { Description = "Advance every frame by exactly SECONDS (reproducible runs)" };
+            var seed = new Option<string?>("--seed") { Description = "Seed of the random generator (default 0)" };
             var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, log and service files (default ~/.local/share/Chasefield)" };
             var adsTest = new Option<bool>("--ads-test") { Description = "Advertisements in test mode: rewards at once, no interstitials" };
             var service = new Option<string[]>("--service") { Description = "Override one advertising or service setting for this run, NAME=VALUE (repeatable; see services.json in the data folder)", AllowMultipleArgumentsPerToken = false };
@@ -51,10 +53,10 @@ namespace Chasefield
                 {
                     Scene = p.GetValue(scene) ?? SceneNames.Boot,
                     Headless = p.GetValue(headless),
-                    Frames = p.GetValue(frames),
-                    FixedDt = p.GetValue(fixedDt),
-                    Seed = p.GetValue(seed),
-                    DataDir = Path.GetFullPath(p.GetValue(dataDir) ?? RunOptions.DefaultDataDir()),
+                    Frames = WholeNumber(p.GetValue(frames), "--frames", problems),
+                    FixedDt = Seconds(p.GetValue(fixedDt), "--fixed-dt", problems),
+                    Seed = WholeNumber(p.GetValue(seed), "--seed", problems) ?? 0,
+                    DataDir = p.GetValue(dataDir) ?? RunOptions.DefaultDataDir(),
                     AdsTest = p.GetValue(adsTest),
                     ServiceOverrides = p.GetValue(service) ?? [],
                     Autoplay = p.GetValue(autoplay),
@@ -87,6 +89,9 @@ namespace Chasefield
                     else problems.Add($"--window must look like 1280x720 (at least 320x200), not '{w}'");
                 }
                 if (o.Screenshot is not null && o.Headless) problems.Add("--screenshot needs a window; leave out --headless");
+                if (RunChecks.DataDirProblem(o.DataDir) is { } dirProblem) problems.Add(dirProblem);
+                else o = o with { DataDir = Path.GetFullPath(o.DataDir) };
+                if (problems.Count == 0 && o.Stats is not null && RunChecks.ReportPathProblem(o.Stats) is { } statsProblem) problems.Add(statsProblem);
                 if (problems.Count > 0)
                 {
                     foreach (var msg in problems) Console.Error.WriteLine($"chasefield: {msg}");
@@ -97,6 +102,22 @@ namespace Chasefield
             });
             var code = parse.Invoke();
             return code != 0 ? code : exit;
+        }
+
+        private static int? WholeNumber(string? text, string option, List<string> problems)
+        {
+            if (text is null) return null;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+            problems.Add($"{option} takes a whole number, not '{text}'");
+            return null;
+        }
+
+        private static float? Seconds(string? text, string option, List<string> problems)
+        {
+            if (text is null) return null;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
+            problems.Add($"{option} takes a number of seconds such as 0.0166667, not '{text}'");
+            return null;
         }
 
         public static IReadOnlyList<string> KnownScenes()

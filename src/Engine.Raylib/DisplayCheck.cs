@@ -25,6 +25,29 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>Size of the default screen of the display <see cref="CanOpen"/> reached; false before that or off X.</summary>
+    public static bool TryGetScreenSize(out int width, out int height)
+    {
+        lock (Gate)
+        {
+            width = height = 0;
+            if (_held == IntPtr.Zero) return false;
+            var screen = XDefaultScreen(_held);
+            width = XDisplayWidth(_held, screen);
+            height = XDisplayHeight(_held, screen);
+            return width > 0 && height > 0;
+        }
+    }
+
     /// <summary>The connection kept open by the check (zero before a successful check, or off Linux).</summary>
     internal static IntPtr Connection => _held;
 

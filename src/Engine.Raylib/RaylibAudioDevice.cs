@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice Open()
     {
         if (Environment.GetEnvironmentVariable(DisableVariable) == "1") return new NullAudioDevice();
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

@@ -63,7 +63,8 @@ public sealed unsafe class RaylibBackend : IBackend
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = FitToScreen(options.Width, options.Height);
+        InitWindow(width, height, options.Title);
         // The window library keeps the flags of an earlier window in this process (they are only ever
         // added to), so a window opened after a hidden one would open hidden and get no input.
         if (!options.Hidden && IsWindowReady() && IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
@@ -81,6 +82,17 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.Fullscreen) ToggleBorderlessWindowed();
         Chasefield.Engine.Audio.AudioDevice.Current = RaylibAudioDevice.Open();
         return new RaylibBackend(options.Paced);
+    }
+
+    /// <summary>A window asked larger than the screen opens at the largest size of the same shape that fits
+    /// (never made at the asked size first: a huge window crawled), with a warning.</summary>
+    private static (int Width, int Height) FitToScreen(int width, int height)
+    {
+        if (!DisplayCheck.TryGetScreenSize(out var sw, out var sh) || (width <= sw && height <= sh)) return (width, height);
+        var scale = Math.Min((double)sw / width, (double)sh / height);
+        var fitted = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        Log.Warning($"A {width}x{height} window is larger than the {sw}x{sh} screen; it opens at {fitted.Item1}x{fitted.Item2}");
+        return fitted;
     }
 
     /// <summary>Enters or leaves borderless fullscreen; leaving restores the last window size and place.</summary>

@@ -6,13 +6,13 @@ namespace Chasefield.Engine.Raylib;
 /// <summary>
 /// Puts the window where its whole frame can be seen: centred in the desktop's work area (the screen
 /// less the panels, as the window manager reports it) and, when it is bigger than that, shrunk to fit
-/// with its shape kept. The window manager's frame (title bar and borders) is counted, so the title bar
-/// with its buttons is never above the screen. With no window manager (a bare virtual display) there
+/// with its shape kept. Room for the window manager's frame (title bar and borders) is kept, so the
+/// title bar with its buttons is never above the screen. With no window manager (a bare virtual display) there
 /// is no frame and the work area is the monitor.
 /// </summary>
 internal static unsafe partial class WindowPlacement
 {
-    /// <summary>Title bar and borders assumed while the window manager has not said yet, pixels.</summary>
+    /// <summary>Title bar and borders allowed for under a window manager, pixels.</summary>
     private const int GuessTop = 32;
     private const int GuessSide = 4;
 
@@ -34,7 +34,9 @@ internal static unsafe partial class WindowPlacement
             var x1 = Math.Min(area.X + area.W, wa.X + wa.W);
             var y1 = Math.Min(area.Y + area.H, wa.Y + wa.H);
             if (x1 - x0 > 100 && y1 - y0 > 100) area = (x0, y0, x1 - x0, y1 - y0);
-            frame = ReadFrameExtents(out var f) ? f : (GuessSide, GuessSide, GuessTop, GuessSide);
+            // The window library hands out no window id here (asking the server about a wrong one ends
+            // the process), so the frame is the usual title bar and border.
+            frame = (GuessSide, GuessSide, GuessTop, GuessSide);
         }
         var availW = area.W - frame.L - frame.R;
         var availH = area.H - frame.T - frame.B;
@@ -58,15 +60,6 @@ internal static unsafe partial class WindowPlacement
         if (!ReadCardinals(RootWindow(), "_NET_WORKAREA", 4, out var v)) return false;
         area = ((int)v[0], (int)v[1], (int)v[2], (int)v[3]);
         return area.W > 0 && area.H > 0;
-    }
-
-    private static bool ReadFrameExtents(out (int L, int R, int T, int B) frame)
-    {
-        frame = default;
-        var window = (nint)GetWindowHandle();
-        if (window == 0 || !ReadCardinals(window, "_NET_FRAME_EXTENTS", 4, out var v)) return false;
-        frame = ((int)v[0], (int)v[1], (int)v[2], (int)v[3]);
-        return true;
     }
 
     private static nint RootWindow()

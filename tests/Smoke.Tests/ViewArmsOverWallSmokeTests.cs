@@ -19,8 +19,20 @@ public class ViewArmsOverWallSmokeTests
     private static readonly Color Sky = new(0.35f, 0.55f, 0.8f);
     private const float FaceToWallMeters = 0.3f;
 
-    // Rifle with scope, the long sniper rifle, the launcher.
-    private static readonly int[] Slots = [2, 8, 15];
+    // Rifle with scope, the long sniper rifle, the launcher: looked up by kind, wherever the catalogue puts them.
+    private static readonly int[] Slots =
+    [
+        SlotOf(d => d.Archetype == WeaponArchetype.Rifle && d.Scope && d.Laser),
+        SlotOf(d => d.Archetype == WeaponArchetype.Sniper),
+        SlotOf(d => d.Archetype == WeaponArchetype.Launcher),
+    ];
+
+    private static int SlotOf(Func<WeaponDefinition, bool> kind)
+    {
+        for (var i = 0; i < WeaponCatalogue.Slots.Count; i++)
+            if (kind(WeaponCatalogue.Slots[i])) return i;
+        throw new InvalidOperationException("no such gun in the catalogue");
+    }
 
     [DisplayFact]
     public void The_arms_and_gun_show_over_a_wall_right_before_the_face()

@@ -30,7 +30,7 @@ public static class ControlsScreen
         for (var col = 0; col < 2; col++)
         {
             var x = col == 0 ? 20f : 620f;
-            Ui.Text(card, "KEYBOARD / MOUSE", 16f, UiAnchor.TopLeft, new Vector2(x + 250f, -62f), new Vector2(170f, 22f), color: Muted, name: "KeyHeader");
+            Ui.Text(card, "KEY / MOUSE", 16f, UiAnchor.TopLeft, new Vector2(x + 250f, -62f), new Vector2(170f, 22f), color: Muted, name: "KeyHeader");
             Ui.Text(card, "PAD", 16f, UiAnchor.TopLeft, new Vector2(x + 430f, -62f), new Vector2(150f, 22f), color: Muted, name: "PadHeader");
         }
         for (var i = 0; i < controls.Count; i++)

@@ -175,7 +175,11 @@ public static partial class MainModeScene
 
     private static void BuildControls(Canvas canvas, RectTransform play, Hud h)
     {
-        var stickArea = Ui.Rect(play, "Stick Area", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(440f, 380f));
+        // The touch controls share one group, shown as the player's on-screen controls setting says.
+        var touch = Ui.Stretch(play, "Touch Controls");
+        touch.AddComponent<CanvasGroup>();
+        touch.AddComponent<OnScreenControls>();
+        var stickArea = Ui.Rect(touch, "Stick Area", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(440f, 380f));
         stickArea.Pivot = new Vector2(0.5f, 0.5f);
         stickArea.AnchoredPosition = new Vector2(220f, 190f);
         stickArea.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
@@ -188,7 +192,7 @@ public static partial class MainModeScene
         stick.m_CircleLimit = ring.RectTransform;
         stick.m_ControlPath = CharacterInput.StickPath;
 
-        var padRect = Ui.Rect(play, "Lookpad", UiAnchor.BottomRight, Vector2.Zero, new Vector2(620f, 600f));
+        var padRect = Ui.Rect(touch, "Lookpad", UiAnchor.BottomRight, Vector2.Zero, new Vector2(620f, 600f));
         padRect.Pivot = new Vector2(1f, 0f);
         padRect.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.03f);
         padRect.AddComponent<CanvasGroup>();
@@ -196,11 +200,11 @@ public static partial class MainModeScene
         var pad = padRect.AddComponent<Lookpad>();
         pad.m_ControlPath = CharacterInput.LookPath;
 
-        h.attack = Touch(canvas, play, "FIRE", new Vector2(-140f, 170f), 120f, CharacterInput.FirePath, pad, NextbotRed);
-        h.aim = Touch(canvas, play, "AIM", new Vector2(-290f, 130f), 86f, CharacterInput.AimPath, pad, null);
-        h.jump = Touch(canvas, play, "JUMP", new Vector2(-110f, 320f), 80f, CharacterInput.JumpPath, pad, null);
-        h.shortJump = Touch(canvas, play, "HOP", new Vector2(-250f, 260f), 70f, CharacterInput.JumpPath, pad, null);
-        var fly = Touch(canvas, play, "FLY", new Vector2(-380f, 250f), 78f, CharacterInput.FlyPath, pad, null);
+        h.attack = Touch(canvas, touch, "FIRE", new Vector2(-140f, 170f), 120f, CharacterInput.FirePath, pad, NextbotRed);
+        h.aim = Touch(canvas, touch, "AIM", new Vector2(-290f, 130f), 86f, CharacterInput.AimPath, pad, null);
+        h.jump = Touch(canvas, touch, "JUMP", new Vector2(-110f, 320f), 80f, CharacterInput.JumpPath, pad, null);
+        h.shortJump = Touch(canvas, touch, "HOP", new Vector2(-250f, 260f), 70f, CharacterInput.JumpPath, pad, null);
+        var fly = Touch(canvas, touch, "FLY", new Vector2(-380f, 250f), 78f, CharacterInput.FlyPath, pad, null);
         h.flying = fly;
         var flyRing = Ui.Image(fly.GetComponent<RectTransform>()!, "Fuel", UiAnchor.Center, Vector2.Zero, new Vector2(92f, 92f), new Color(0.3f, 0.8f, 1f, 0.9f));
         flyRing.Type = ImageType.Filled;

@@ -164,6 +164,9 @@ public static partial class MainModeScene
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
         // Esc opens the pause menu over any screen, the death and end screens included; the settings
         // panel opens from it the match's own way, and the reward popup keeps its own way out.
+        // The Nextbot's X-RAY and VIEW buttons have keys of their own.
+        Shortcut(hud.wallVision, "XRay");
+        Shortcut(hud.cameraChange, "View");
         var pause = PauseScreens.Add(loader, hud.settings, ui.OnClickSetting, cursor);
         pause.escapeOwners.Add(hud.popup);
 
@@ -191,6 +194,17 @@ public static partial class MainModeScene
             bot.playerSpawner = playerSpawner;
             bot.characterSpawner = characterSpawner;
         }
+    }
+
+    private static void Shortcut(SceneObject buttonObject, string controlId)
+    {
+        // The id is set before the component's creation hook builds its map.
+        var holder = new SceneObject(controlId + " Shortcut");
+        holder.SetActive(false);
+        var s = holder.AddComponent<ButtonShortcut>();
+        s.button = buttonObject.GetComponent<Button>();
+        s.controlId = controlId;
+        holder.SetActive(true);
     }
 
     private static Template[] BuildMatchMaps()

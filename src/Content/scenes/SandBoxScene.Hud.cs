@@ -62,7 +62,7 @@ public static partial class SandBoxScene
         c.grab = grab.SceneObject;
 
         // The rotate controls show only while something is held.
-        var rotate = Ui.Rect(play, "Rotate", UiAnchor.BottomRight, new Vector2(-470f, 250f), new Vector2(230f, 70f));
+        var rotate = Ui.Rect(play, "Rotate", UiAnchor.BottomRight, new Vector2(-640f, 250f), new Vector2(230f, 70f));
         rotate.Pivot = new Vector2(0.5f, 0.5f);
         rotate.AddComponent<CanvasGroup>().Alpha = 0f;
         Turn(rotate, canvas, lookpad, "<", new Vector2(-70f, 0f), RaycastObjectMover.RotateLeftPath);

@@ -23,6 +23,22 @@ public static partial class SandBoxScene
     /// <summary>The maps as the sandbox places them, indexed by <see cref="Map"/>.</summary>
     public static readonly Template[] SandboxMaps = BuildMaps();
 
+    /// <summary>The sandbox with a standing fight of <see cref="CrowdPerSide"/> humans against as many
+    /// monsters, kept full by the autoplay: for measuring what a big fight costs.</summary>
+    public const string CrowdName = "SandBoxCrowd";
+
+    public const int CrowdPerSide = 20;
+
+    public static void BuildCrowd(Scene scene)
+    {
+        Build(scene);
+        var bot = Find.First<SandboxAutoplay>();
+        if (bot is null) return;
+        bot.crowdPerSide = CrowdPerSide;
+        bot.crowdMonsters = [SandboxCreatureTemplates.Nextbot, .. SandboxCreatureTemplates.ToiletTemplates, SandboxCreatureTemplates.Helicopter];
+        bot.crowdHumans = SandboxCreatureTemplates.HumanTemplates;
+    }
+
     public static void Build(Scene scene)
     {
         GameManager.gameState = GameState.SandBox;
@@ -72,6 +88,7 @@ public static partial class SandBoxScene
         characterSpawner.NumItemSpawn = PickupCount;
         characterSpawner.NumItemSpawn2 = PickupCount;
         flow.AddComponent<SandboxStuckMonitor>().tool = tool;
+        flow.AddComponent<SandboxNavmeshUpdater>().tool = tool;
 
         var weapon = flow.AddComponent<WeaponMainMode>();
         weapon.Aim = hud.aim;

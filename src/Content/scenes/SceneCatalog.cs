@@ -12,7 +12,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(SceneNames.Boot, 0, BootScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.Menu, 1, MenuScene.Build));
         // Position 2 is the scene the survival mission's restart reloads.
-        scenes.Register(new SceneDefinition(SceneNames.MissionToilet, 2, PlaceholderScene.Builder(SceneNames.MissionToilet)));
+        scenes.Register(new SceneDefinition(SceneNames.MissionToilet, 2, MissionToiletScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.MainMode, 3, MainModeScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.SandBox, 4, SandBoxScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, PlaceholderScene.Builder(SceneNames.MissionCameraTitan)));
@@ -22,6 +22,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(MapGalleryScene.HoldName, -1, MapGalleryScene.BuildHold));
         scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
         scenes.Register(new SceneDefinition(CarYardScene.Name, -1, CarYardScene.Build));
+        scenes.Register(new SceneDefinition(SandBoxScene.CrowdName, -1, SandBoxScene.BuildCrowd));
         MenuScene.RegisterShowcases(scenes);
     }
 }

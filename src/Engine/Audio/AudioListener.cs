@@ -64,7 +64,9 @@ public sealed class AudioListener : Component
     internal static void ResetState()
     {
         _pause = false;
+        _heldByPause = false;
         _volume = 1f;
+        _effects = 1f;
     }
 
     protected override void OnEnable() => AudioSystem.Of(SceneObject.Scene.Loop).Listeners.Add(this);

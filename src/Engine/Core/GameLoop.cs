@@ -18,6 +18,7 @@ namespace Chasefield.Engine;
 /// systems (audio, render bookkeeping, service schedulers).</item>
 /// <item>End-of-frame destroys (and delayed destroys that fell due).</item>
 /// <item>Pending scene swaps.</item>
+/// <item>Saves: what the frame saved reaches the save files in one write per store.</item>
 /// <item>Drawing: the backend draws after <see cref="RunFrame"/> returns.</item>
 /// </list>
 /// A steady frame allocates nothing. Disposing the loop releases its systems.
@@ -195,6 +196,8 @@ public sealed class GameLoop : IDisposable
         ProcessDestroys();
         SceneSet.ProcessPending();
         InFrame = false;
+        // The frame's saves reach the disk together, once.
+        Storage.SaveStore.FlushPending();
     }
 
     private void RunStarts()

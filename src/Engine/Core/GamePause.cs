@@ -45,6 +45,9 @@ public static class GamePause
     public static event Action<bool>? Changed;
 
     internal static void RaiseChanged(bool paused) => Changed?.Invoke(paused);
+
+    /// <summary>No listeners left from an earlier run (the pause state itself belongs to each loop).</summary>
+    internal static void ResetState() => Changed = null;
 }
 
 /// <summary>The pause reasons of one loop; see <see cref="GamePause"/>.</summary>

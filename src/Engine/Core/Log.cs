@@ -58,9 +58,16 @@ public static class Log
             _recentNext = (_recentNext + 1) % Recent.Length;
             if (_file is not null)
             {
-                _file.WriteLine(line);
-                // Errors are flushed at once so a crash right after still leaves them on disk.
-                if (level != LogLevel.Info) _file.Flush();
+                try
+                {
+                    _file.WriteLine(line);
+                    // Warnings and errors are flushed at once so a crash right after still leaves them on disk.
+                    if (level != LogLevel.Info) _file.Flush();
+                }
+                catch (IOException ex)
+                {
+                    FileFailed(ex);
+                }
             }
             if (ConsoleEcho && level >= ConsoleLevel)
             {
@@ -71,15 +78,32 @@ public static class Log
         LineWritten?.Invoke(level, message);
     }
 
-    /// <summary>Starts appending to a log file (directories created). Replaces an earlier file.</summary>
+    /// <summary>Name the previous run's log is kept under, beside the new one ("chasefield.log" -> "chasefield.previous.log").</summary>
+    public static string PreviousPath(string path) => Path.ChangeExtension(path, null) + ".previous" + Path.GetExtension(path);
+
+    /// <summary>Starts a new log file (directories created). The log of the previous run is kept beside it
+    /// (<see cref="PreviousPath"/>); the first line carries the date and time of the start.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            CloseFile();
+            _fileFailureSaid = false;
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = false };
+            try
+            {
+                if (File.Exists(full)) File.Move(full, PreviousPath(full), overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Another copy of the game moved it first (or holds it); this run's log starts over it.
+            }
+            _file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = false };
+            var now = DateTimeOffset.Now;
+            _file.WriteLine($"Log started {now.ToString("yyyy-MM-dd HH:mm:ss zzz", System.Globalization.CultureInfo.InvariantCulture)} (process {Environment.ProcessId})");
+            _file.Flush();
         }
     }
 
@@ -87,15 +111,51 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Flush();
-            _file?.Dispose();
+            var file = _file;
             _file = null;
+            if (file is null) return;
+            try
+            {
+                file.Flush();
+            }
+            catch (IOException ex)
+            {
+                FileFailed(ex);
+            }
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // What could not be written was said on the console already.
+            }
         }
     }
 
     public static void Flush()
     {
-        lock (Gate) _file?.Flush();
+        lock (Gate)
+        {
+            try
+            {
+                _file?.Flush();
+            }
+            catch (IOException ex)
+            {
+                FileFailed(ex);
+            }
+        }
+    }
+
+    private static bool _fileFailureSaid;
+
+    /// <summary>A full disk or a lost folder: the game goes on, and the console says it once.</summary>
+    private static void FileFailed(IOException ex)
+    {
+        if (_fileFailureSaid) return;
+        _fileFailureSaid = true;
+        Console.Error.WriteLine($"The log file cannot be written ({ex.Message}); later lines may be missing from it");
     }
 
     /// <summary>Copies up to <paramref name="into"/>.Length most recent lines, oldest first; returns the count.</summary>

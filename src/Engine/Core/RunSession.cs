@@ -61,6 +61,9 @@ public sealed class RunSession : IDisposable
 
     private static void ResetEngineState()
     {
+        // Saves still waiting for the end of a frame reach their files before the stores are let go.
+        SaveStore.Settle();
+        SaveStore.ResetWriteFigures();
         Log.ResetCounters();
         Log.ConsoleEcho = false;
         Log.ConsoleLevel = LogLevel.Info;
@@ -70,6 +73,8 @@ public sealed class RunSession : IDisposable
         SaveStore.Preferences = SaveStore.InMemory();
         AudioDevice.Current = null!;
         AudioListener.ResetState();
+        GamePause.ResetState();
+        Platform.AppWindow.ResetState();
         Time.TargetFrameRate = 60;
     }
 

@@ -88,8 +88,102 @@ public sealed class NavSurface : Component
 
     protected override void OnDisable() => GameLoop.Current.GetSystem<NavWorld>()?.RemoveSurface(this);
 
+    /// <summary>
+    /// Solids that move but are to count while they rest (building pieces placed at run time): their
+    /// surfaces are baked with the static ones although they have a body. Disabled or destroyed entries
+    /// are skipped.
+    /// </summary>
+    public List<IStaticShapeSource> ExtraSources { get; } = new();
+
+    /// <summary>True while a bake started by <see cref="RebuildInBackground"/> has not been swapped in.</summary>
+    public bool IsRebuilding => _pending is not null;
+
+    /// <summary>Bakes swapped in from the background since the surface was created.</summary>
+    public int BackgroundBakes { get; private set; }
+
+    /// <summary>Main-thread time of the slowest rebuild step so far (collecting the solids, or the swap), milliseconds.</summary>
+    public float LongestRebuildStepMs { get; private set; }
+
+    private System.Threading.Tasks.Task<NavMeshData>? _pending;
+    private bool _rebuildAgain;
+
     /// <summary>Collects the static solids and bakes now; agents re-plan their paths. Allocates (set-up work).</summary>
     public void Bake()
+    {
+        Collect();
+        Data = NavMeshData.Bake(Settings, _vertices, _indices, _sourceStarts);
+        NeedsBake = false;
+        if (IsActiveAndEnabled) GameLoop.Current.GetOrAddSystem(static () => new NavWorld()).SurfaceBaked(this);
+    }
+
+    /// <summary>
+    /// Collects the solids as they are now on the main thread and bakes them on a worker thread; the new
+    /// surface replaces the old one at the start of a later frame's navigation step (agents re-plan
+    /// then), so play never waits for the bake. Asked again while a bake runs, it bakes once more when
+    /// that one is done. Allocates the copies the worker bakes from.
+    /// </summary>
+    public void RebuildInBackground()
+    {
+        if (_pending is not null)
+        {
+            _rebuildAgain = true;
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Collect();
+        var settings = Settings;
+        var vertices = new List<Vector3>(_vertices);
+        var indices = new List<int>(_indices);
+        var starts = new List<int>(_sourceStarts);
+        _pending = System.Threading.Tasks.Task.Run(() => NavMeshData.Bake(settings, vertices, indices, starts));
+        NoteStep(started);
+    }
+
+    /// <summary>Waits for a background bake and swaps it in now (tests, and callers that must have the new surface).</summary>
+    public void CompleteRebuild()
+    {
+        if (_pending is null) return;
+        try
+        {
+            _pending.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported by the swap below.
+        }
+        SwapInBackgroundBake();
+    }
+
+    /// <summary>Called by the navigation step at the start of a frame: swaps in a finished background bake.</summary>
+    internal void SwapInBackgroundBake()
+    {
+        if (_pending is not { IsCompleted: true } done) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _pending = null;
+        if (done.IsFaulted)
+        {
+            Log.Error($"NavSurface '{Name}': the background bake failed, the old surface stays: {done.Exception?.GetBaseException().Message}");
+        }
+        else if (!IsDestroyed)
+        {
+            Data = done.Result;
+            NeedsBake = false;
+            BackgroundBakes++;
+            if (IsActiveAndEnabled) GameLoop.Current.GetOrAddSystem(static () => new NavWorld()).SurfaceBaked(this);
+        }
+        NoteStep(started);
+        if (!_rebuildAgain || IsDestroyed) return;
+        _rebuildAgain = false;
+        RebuildInBackground();
+    }
+
+    private void NoteStep(long started)
+    {
+        var ms = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (ms > LongestRebuildStepMs) LongestRebuildStepMs = ms;
+    }
+
+    private void Collect()
     {
         _vertices.Clear();
         _indices.Clear();
@@ -98,33 +192,43 @@ public sealed class NavSurface : Component
         foreach (var src in sources)
         {
             if (!src.ContributesToNavigation) continue;
-            // Each solid fills empty lists, so its indices mean the same whether it counts them from the
-            // start of the list or from its own first vertex.
-            _oneVertices.Clear();
-            _oneIndices.Clear();
-            src.AppendWorldTriangles(_oneVertices, _oneIndices);
-            var triangles = _oneIndices.Count / 3;
-            if (triangles == 0) continue;
-            _sourceStarts.Add(_indices.Count / 3);
-            var offset = _vertices.Count;
-            _vertices.AddRange(_oneVertices);
-            for (var i = 0; i < triangles * 3; i++)
-            {
-                var k = _oneIndices[i];
-                if ((uint)k >= (uint)_oneVertices.Count)
-                {
-                    Log.Warning($"NavSurface '{Name}': {src} handed a triangle index out of range; solid left out");
-                    _indices.RemoveRange(_sourceStarts[^1] * 3, _indices.Count - _sourceStarts[^1] * 3);
-                    _vertices.RemoveRange(offset, _vertices.Count - offset);
-                    _sourceStarts.RemoveAt(_sourceStarts.Count - 1);
-                    break;
-                }
-                _indices.Add(offset + k);
-            }
+            Append(src);
         }
-        Data = NavMeshData.Bake(Settings, _vertices, _indices, _sourceStarts);
-        NeedsBake = false;
-        if (IsActiveAndEnabled) GameLoop.Current.GetOrAddSystem(static () => new NavWorld()).SurfaceBaked(this);
+        for (var i = 0; i < ExtraSources.Count; i++)
+        {
+            var src = ExtraSources[i];
+            if (src is Component c && (c.IsDestroyed || !c.IsActiveAndEnabled)) continue;
+            // A resting piece that also counts as static is in already.
+            if (src.ContributesToNavigation) continue;
+            Append(src);
+        }
+    }
+
+    private void Append(IStaticShapeSource src)
+    {
+        // Each solid fills empty lists, so its indices mean the same whether it counts them from the
+        // start of the list or from its own first vertex.
+        _oneVertices.Clear();
+        _oneIndices.Clear();
+        src.AppendWorldTriangles(_oneVertices, _oneIndices);
+        var triangles = _oneIndices.Count / 3;
+        if (triangles == 0) return;
+        _sourceStarts.Add(_indices.Count / 3);
+        var offset = _vertices.Count;
+        _vertices.AddRange(_oneVertices);
+        for (var i = 0; i < triangles * 3; i++)
+        {
+            var k = _oneIndices[i];
+            if ((uint)k >= (uint)_oneVertices.Count)
+            {
+                Log.Warning($"NavSurface '{Name}': {src} handed a triangle index out of range; solid left out");
+                _indices.RemoveRange(_sourceStarts[^1] * 3, _indices.Count - _sourceStarts[^1] * 3);
+                _vertices.RemoveRange(offset, _vertices.Count - offset);
+                _sourceStarts.RemoveAt(_sourceStarts.Count - 1);
+                return;
+            }
+            _indices.Add(offset + k);
+        }
     }
 
     /// <summary>Bakes again from the solids as they are now (the sandbox calls this after placing walls).</summary>

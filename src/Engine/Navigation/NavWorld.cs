@@ -61,6 +61,13 @@ public sealed class NavWorld : ILoopSystem
         return this;
     }
 
+    /// <summary>Swaps in the surfaces baked in the background since the last frame.</summary>
+    private void SwapBackgroundBakes()
+    {
+        for (var i = 0; i < _surfaces.Count; i++)
+            if (_surfaces[i].IsRebuilding) _surfaces[i].SwapInBackgroundBake();
+    }
+
     internal void AddAgent(NavAgent a)
     {
         if (!_agents.Contains(a)) _agents.Add(a);
@@ -77,6 +84,7 @@ public sealed class NavWorld : ILoopSystem
 
     public void Run(float deltaSeconds)
     {
+        SwapBackgroundBakes();
         Ready();
         var data = Data;
         var budget = MaxPathsPerFrame;

@@ -87,7 +87,8 @@ public sealed class MeshCollider : Collider
         if (_convex || _indices.Length < 3) return null;
         var points = new JVector[_vertices.Length];
         for (var i = 0; i < points.Length; i++) points[i] = (_vertices[i] + Center) * scale;
-        return new TriangleMesh(points, _indices);
+        // Zero-area triangles (a cone's apex, a welded seam) have no surface to meet; they are left out.
+        return new TriangleMesh(points, _indices, ignoreDegenerated: true);
     }
 
     internal override void AppendLocalTriangles(List<Vector3> vertices, List<int> indices)

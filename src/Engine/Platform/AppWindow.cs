@@ -37,6 +37,13 @@ public static class AppWindow
     /// <summary>Raised when the window enters (true) or leaves (false) fullscreen, however that happened.</summary>
     public static event Action<bool>? FullscreenChanged;
 
+    /// <summary>No listeners left from an earlier run (the window state itself belongs to each loop).</summary>
+    internal static void ResetState()
+    {
+        FocusChanged = null;
+        FullscreenChanged = null;
+    }
+
     /// <summary>The backend or a test reports the focus. Raises <see cref="FocusChanged"/> on a change.</summary>
     public static void ReportFocus(bool focused)
     {

@@ -28,5 +28,6 @@ public static class GameProcessState
         DeviceVibration.Reset();
         PlayerHitReceivers.Reset();
         MainMenuManager.ClearSceneDataListeners();
+        ControlBindings.ClearListeners();
     }
 }

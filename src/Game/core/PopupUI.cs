@@ -126,7 +126,7 @@ public class PopupUI : Component, IUpdate
     public void Get100Gold() => Offer(_gold ??= () =>
     {
         var store = SaveStore.Current;
-        store.Save("UserCoin", store.Load("UserCoin", 0) + 100);
+        Coins.Add(store, 100);
         Close();
     });
 

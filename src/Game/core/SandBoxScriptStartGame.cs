@@ -9,9 +9,10 @@ public class SandBoxScriptStartGame : Component
         _sandBoxManagerTool = sandBoxManagerTool.IsAlive() ? sandBoxManagerTool.GetComponent<SandBoxManagerTool>() : null;
     }
 
-    /// <summary>Bound to the attack button's click.</summary>
+    /// <summary>Bound to the attack button's click. Disabled while the fight runs: a second press would only
+    /// start a second pair of targeting loops beside the first.</summary>
     public void StartGame()
     {
-        if (_sandBoxManagerTool.IsAlive()) _sandBoxManagerTool.set();
+        if (Enabled && _sandBoxManagerTool.IsAlive()) _sandBoxManagerTool.set();
     }
 }

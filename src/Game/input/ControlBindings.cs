@@ -48,6 +48,9 @@ public static class ControlBindings
     /// <summary>Raised after any binding changed (rebind, swap or reset).</summary>
     public static event Action? Changed;
 
+    /// <summary>No listeners left from an earlier run.</summary>
+    public static void ClearListeners() => Changed = null;
+
     public static PlayerControl? Find(string id)
     {
         for (var i = 0; i < Controls.Count; i++)

@@ -83,7 +83,7 @@ public class Reward : Component
         var coins = BaseCoins() * m;
         if (_goldValue is not null) _goldValue.text = coins.ToString(CultureInfo.InvariantCulture);
         var store = SaveStore.Current;
-        store.Save("UserCoin", store.Load("UserCoin", 0) + coins);
+        Coins.Add(store, coins);
         RunCounters.Add("coins_rewarded", coins);
         var s = PlayerScore();
         if (_expValue is not null) _expValue.text = (m * s).ToString(CultureInfo.InvariantCulture);

@@ -221,7 +221,7 @@ public class QuestsWindow : Component
             gold = q.GoldReward;
             break;
         }
-        store.Save(ShopUI.CoinKey, store.Load(ShopUI.CoinKey, 0) + gold * multiplier);
+        Coins.Add(store, (long)gold * multiplier);
         this.PostEvent(EventID.OnUpdateCoin);
     }
 

@@ -64,7 +64,7 @@ public class RankTableItemCore : Component
                     Log.Error("Gold reward is not a whole number: " + _info.RewardDescription);
                     return;
                 }
-                store.Save(ShopUI.CoinKey, store.Load(ShopUI.CoinKey, 0) + gold);
+                Coins.Add(store, gold);
                 Log.Info("Gold reward granted: " + gold.ToString(CultureInfo.InvariantCulture));
                 this.PostEvent(EventID.OnUpdateCoin);
                 break;

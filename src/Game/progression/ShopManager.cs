@@ -129,7 +129,7 @@ public class ShopManager : Component
     private void GoldGrant()
     {
         var store = SaveStore.Current;
-        store.Save(ShopUI.CoinKey, store.Load(ShopUI.CoinKey, 0) + 250);
+        Coins.Add(store, 250);
         this.PostEvent(EventID.OnUpdateCoin);
     }
 }

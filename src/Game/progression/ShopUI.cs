@@ -84,7 +84,7 @@ public class ShopUI : Component
     /// <summary>Redraws the coin balance.</summary>
     public void UpdateCoin()
     {
-        if (UserCoin is not null) UserCoin.text = SaveStore.Current.Load(CoinKey, 0).ToString(CultureInfo.InvariantCulture);
+        if (UserCoin is not null) UserCoin.text = Coins.Balance(SaveStore.Current).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Opens the shop.</summary>

@@ -108,9 +108,7 @@ public class ShopWindow : Component
         if (store.Load(ShopUI.WeaponKey(currentIndex), false)) return;
         if (entry.Price != 0)
         {
-            var balance = store.Load(ShopUI.CoinKey, 0);
-            if (balance < entry.Price) return;
-            store.Save(ShopUI.CoinKey, balance - entry.Price);
+            if (!Coins.TrySpend(store, entry.Price)) return;
             store.Save(ShopUI.WeaponKey(currentIndex), true);
             _shopUI?.BackClick();
             QuestsWindow.AddProgress(QuestsWindow.QuestType.BuyWeapon);

@@ -36,9 +36,7 @@ public class Skins_StoreItem : Component
         if (!canClick || _skinPreset is null) return;
         var store = SaveStore.Current;
         var cost = _skinPreset.nextbots[index].Price;
-        var balance = store.Load(ShopUI.CoinKey, 0);
-        if (balance < cost) return;
-        store.Save(ShopUI.CoinKey, balance - cost);
+        if (!Coins.TrySpend(store, cost)) return;
         store.Save(ShopUI.SkinKey(index), true);
         this.PostEvent(EventID.OnUpdateCoin);
         _shopManager?.GetComponent<ShopManager>()?.resetUISkin();

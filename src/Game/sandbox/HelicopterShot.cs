@@ -16,6 +16,9 @@ public class HelicopterShot : Component, IUpdate
 
     private float _age;
 
+    // PERF: looked up by name once; the look-up allocates.
+    private static int? _mask;
+
     public void OnUpdate()
     {
         var dt = Time.DeltaTime;
@@ -28,7 +31,8 @@ public class HelicopterShot : Component, IUpdate
         var from = Transform.Position;
         var dir = Transform.Forward;
         var step = speedMetersPerSecond * dt;
-        var mask = ~Layers.GetMask("Trigger", "Projectile", "Ignore Raycast");
+        _mask ??= ~Layers.GetMask("Trigger", "Projectile", "Ignore Raycast");
+        var mask = _mask.Value;
         // Skips the shooter's own body: at most a few hops along the ray.
         for (var hop = 0; hop < 3; hop++)
         {

@@ -23,6 +23,14 @@ public sealed class SandboxAutoplay : Component, IUpdate
     /// <summary>Longest a fight is left to run before the bot clears the map, seconds.</summary>
     public float fightSeconds = 50f;
 
+    /// <summary>When above 0, the bot keeps this many humans and as many monsters fighting instead of
+    /// building and clearing (a crowd for measuring the fight's cost).</summary>
+    public int crowdPerSide;
+
+    /// <summary>The catalogue entries the crowd is made of.</summary>
+    public Template[] crowdMonsters = [];
+    public Template[] crowdHumans = [];
+
     public float fireRangeMeters = 26f;
     public float turnDegreesPerSecond = 360f;
 
@@ -123,6 +131,11 @@ public sealed class SandboxAutoplay : Component, IUpdate
         }
         var dt = Time.DeltaTime;
         _stepSeconds += dt;
+        if (crowdPerSide > 0)
+        {
+            Crowd();
+            return;
+        }
         switch (_step)
         {
             case Step.Arm: Arm(dt); break;
@@ -593,6 +606,41 @@ public sealed class SandboxAutoplay : Component, IUpdate
             if (opened) ui.OnclickOpenEditor();
         }
         Enter(Step.Arm);
+    }
+
+    // ---- the crowd -----------------------------------------------------------------------------------
+
+    private int _crowdPlaced;
+
+    /// <summary>Run report gauge: the most creatures placed at once in the crowd.</summary>
+    public const string CrowdCounter = "sandbox_crowd_max";
+
+    // Tops both sides up to the crowd size, one creature a frame, on either side of the player, and
+    // keeps the fight running.
+    private void Crowd()
+    {
+        var t = tool!;
+        Release();
+        var alive = t.monsters.Count + t.humans.Count;
+        if (alive > RunCounters.Get(CrowdCounter)) RunCounters.Set(CrowdCounter, alive);
+        var centre = _player!.Transform.Position;
+        if (t.monsters.Count < crowdPerSide && crowdMonsters.Length > 0)
+            PlaceAround(crowdMonsters[_crowdPlaced++ % crowdMonsters.Length], SandBoxManagerTool.Monster, centre + new Vector3(-8f, 0f, 0f));
+        else if (t.humans.Count < crowdPerSide && crowdHumans.Length > 0)
+            PlaceAround(crowdHumans[_crowdPlaced++ % crowdHumans.Length], SandBoxManagerTool.Human, centre + new Vector3(8f, 0f, 0f));
+        else if (!t.isGameStart) PressStart();
+    }
+
+    private void PlaceAround(Template template, string type, Vector3 around)
+    {
+        var o = tool!.SpawnObject(template, type);
+        if (o is null) return;
+        var p = around + new Vector3(Rng.Range(-6f, 6f), 0f, Rng.Range(-6f, 6f));
+        if (!NavMesh.SamplePosition(p, out var hit, 8f)) return;
+        var nav = o.GetComponent<NavAgent>();
+        var at = hit.Position + new Vector3(0f, nav?.BaseOffset ?? 0f, 0f);
+        o.Transform.Position = at;
+        nav?.Warp(at);
     }
 
     // ---- inputs ---------------------------------------------------------------------------------------

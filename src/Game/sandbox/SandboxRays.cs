@@ -9,7 +9,10 @@ public static class SandboxRays
 
     /// <summary>What the aim ray can hit: the default layers without the player's own body and the
     /// helper layers (triggers, projectiles) nobody aims at.</summary>
-    public static int Mask => Physics.DefaultRaycastLayers & ~Layers.GetMask("Player", "Trigger", "Projectile", "Ignore Raycast");
+    public static int Mask => _mask ??= Physics.DefaultRaycastLayers & ~Layers.GetMask("Player", "Trigger", "Projectile", "Ignore Raycast");
+
+    // PERF: the aim rays run every frame; the layer look-up by names allocates, so it is done once.
+    private static int? _mask;
 
     /// <summary>The ray through the centre pixel of the main camera (half the view in whole pixels).</summary>
     public static bool CentreRay(out Ray ray, out Camera? camera)

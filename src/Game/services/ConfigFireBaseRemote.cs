@@ -82,6 +82,17 @@ public class ConfigFireBaseRemote : Component
         // Nothing is registered as a default: without an active value the spacing keeps its start value,
         // and a value that is not a whole number of seconds is not one the game can use.
         if (value.Source != ConfigValueSource.RemoteValue || !value.TryGetLong(out var seconds)) return;
+        // A spacing of nothing (or of a fraction that reads as nothing) opened a popup every frame and froze
+        // play; one far past an hour is a mistake too. Either keeps the spacing in use.
+        if (seconds is < MinTimeShowAdSeconds or > MaxTimeShowAdSeconds)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote \"{0}\" of {1} is not a usable spacing ({2} to {3} seconds); keeping {4}",
+                TimeShowAdsKey, value.StringValue, MinTimeShowAdSeconds, MaxTimeShowAdSeconds, ManagerAds.ins?.TimeShowAd));
+            return;
+        }
         if (ManagerAds.ins is { } ads) ads.TimeShowAd = seconds;
     }
+
+    /// <summary>Shortest and longest popup spacing taken from the remote value, seconds.</summary>
+    public const long MinTimeShowAdSeconds = 10, MaxTimeShowAdSeconds = 3600;
 }

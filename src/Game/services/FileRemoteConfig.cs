@@ -26,7 +26,17 @@ public sealed class FileRemoteConfig : IRemoteConfig
         _scheduler = scheduler;
         _fetchDelay = fetchDelaySeconds;
         _activateDelay = activateDelaySeconds;
-        _active = TryRead(_activePath, out var kept, out _) ? kept : new Dictionary<string, string>();
+        _active = new Dictionary<string, string>();
+        if (File.Exists(_activePath))
+        {
+            if (TryRead(_activePath, out var kept, out var error)) _active = kept;
+            else
+            {
+                // Left in place it would break every later start too, since it is only replaced after a fetch.
+                Log.Warning($"Kept remote values '{_activePath}' cannot be read ({error}); starting without them");
+                SetAside(_activePath);
+            }
+        }
     }
 
     public RemoteConfigInfo Info { get; } = new();
@@ -39,7 +49,19 @@ public sealed class FileRemoteConfig : IRemoteConfig
         Info.LastFetchStatus = LastFetchStatus.Pending;
         _scheduler.After(_fetchDelay, () =>
         {
-            if (TryRead(_sourcePath, out var values, out var error))
+            Dictionary<string, string> values;
+            string error;
+            bool read;
+            try
+            {
+                read = TryRead(_sourcePath, out values, out error);
+            }
+            catch (Exception ex)
+            {
+                // Whatever happens, the fetch ends.
+                (read, values, error) = (false, new Dictionary<string, string>(), ex.Message);
+            }
+            if (read)
             {
                 _fetched = values;
                 Info.LastFetchStatus = LastFetchStatus.Success;
@@ -81,7 +103,7 @@ public sealed class FileRemoteConfig : IRemoteConfig
         {
             var obj = new JsonObject();
             foreach (var (k, v) in values) obj[k] = v;
-            var tmp = _activePath + ".tmp";
+            var tmp = _activePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
             File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(tmp, _activePath, overwrite: true);
         }
@@ -97,22 +119,45 @@ public sealed class FileRemoteConfig : IRemoteConfig
         error = string.Empty;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj)
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            using var doc = JsonDocument.Parse(bytes, ReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = "not a JSON object";
                 return false;
             }
-            foreach (var (k, v) in obj)
+            foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (v is JsonValue jv)
-                    values[k] = jv.TryGetValue<string>(out var s) ? s : jv.ToJsonString();
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
+                    case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False: values[p.Name] = p.Value.GetRawText(); break;
+                }
             }
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
+            // A key given twice cannot be told apart from a mistake: the whole file is refused.
             error = ex.Message;
+            values.Clear();
             return false;
+        }
+    }
+
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+
+    private static void SetAside(string path)
+    {
+        var aside = path + ".damaged-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not move '{path}' aside: {ex.Message}");
         }
     }
 }

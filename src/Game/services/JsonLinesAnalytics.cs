@@ -8,7 +8,9 @@ public sealed class JsonLinesAnalytics(JsonLinesFile file) : IAnalyticsSdk
 
     public bool CollectionEnabled => _collect;
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.Available);
+    /// <summary>The local service has nothing to fix: the check is over at once, so its continuation runs
+    /// on the main thread at a point fixed by the game rather than whenever a worker thread gets to it.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collect = enabled;
 

@@ -551,7 +551,8 @@ public class ManagerAds : Component
     // ---- analytics and social start ---------------------------------------------------------------------------
 
     /// <summary>Starts analytics: checks its dependencies, then enables collection whatever the result.
-    /// The check finishes on another thread, where only collection and the log are touched.</summary>
+    /// The check may finish on another thread, where only collection and the log are touched; one that is
+    /// already over (the local service's) continues at once on this thread.</summary>
     public void InitFbase()
     {
         var analytics = _services.Analytics;
@@ -561,7 +562,7 @@ public class ManagerAds : Component
             analytics.SetAnalyticsCollectionEnabled(true);
             if (status != DependencyStatus.Available)
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Starts the social service, or reports an app activation if it is already started.</summary>

@@ -139,7 +139,8 @@ public sealed partial class ServiceSettings
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
+            // A temporary of this process alone: copies of the game sharing a folder never write into each other's.
+            var tmp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
             File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
             File.Move(tmp, path, overwrite: true);
         }

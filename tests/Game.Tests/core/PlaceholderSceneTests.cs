@@ -15,7 +15,6 @@ public class PlaceholderSceneTests
     }
 
     [Theory]
-    [InlineData(SceneNames.MissionToilet)]
     [InlineData(SceneNames.MissionCameraTitan)]
     public void A_mode_still_to_come_takes_the_player_home_by_button(string scene)
     {
@@ -28,7 +27,7 @@ public class PlaceholderSceneTests
     [Fact]
     public void Escape_also_goes_home()
     {
-        using var h = Open(SceneNames.MissionToilet);
+        using var h = Open(SceneNames.MissionCameraTitan);
         h.Input().Tap("<Keyboard>/escape");
         Assert.True(h.StepUntil(() => h.ActiveSceneName == SceneNames.Menu, 200) > 0, "Esc should load the menu");
     }

@@ -37,7 +37,7 @@ public class CommandLineTests : IDisposable
     {
         static string Counters(JsonObject r)
         {
-            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "alloc_bytes_per_frame_median" }) r.Remove(timing);
+            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "alloc_bytes_per_frame_median", "save_ms_max", "save_disk_ms_max" }) r.Remove(timing);
             return r.ToJsonString();
         }
         var a = Counters(RunHeadless("a", "--seed", "7"));

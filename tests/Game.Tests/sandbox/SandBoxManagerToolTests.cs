@@ -41,6 +41,10 @@ public class SandBoxManagerToolTests
         Assert.True(GameManager.isGameStart && rig.Tool.isGameStart);
         Assert.False(rig.UI.sandBoxTitle.ActiveSelf);
         Assert.False(start.Enabled, "the start button does nothing while the fight runs");
+        var loops = (rig.Tool.setDestinationHandle, rig.Tool.setDestinationHandle2);
+        rig.UI.attack.GetComponent<Chasefield.Engine.UI.Button>()!.Press();
+        Assert.Equal(loops, (rig.Tool.setDestinationHandle, rig.Tool.setDestinationHandle2));
+        Assert.Equal(1, RunCounters.Get(SandBoxManagerTool.FightsCounter));
     }
 
     [Theory]

@@ -61,10 +61,11 @@ public static class PlayerHitReceivers
         return calls;
     }
 
-    // The game's receivers are bound here as their components come into the game (the survival
-    // mission's Bot and GunBot are still to come).
+    // The game's receivers are bound here, once, for every play scene.
     private static void BindGameReceivers()
     {
+        Bind<Bot>(HitReceiver.Bot, static b => b.GetDamage(), static b => b.GetDeath());
+        Bind<GunBot>(HitReceiver.GunBot, static b => b.GetDamage(), static b => b.GetDeath());
         Bind<Allies>(HitReceiver.Allies, static a => a.GetDamage(), static a => a.GetDeath());
         Bind<MonsterHealth>(HitReceiver.MonsterHealth, static m => m.TakeDamage(10), static m => m.TakeDamage(100));
         // Human combatants take no damage from explosive rounds.
