@@ -8,9 +8,9 @@ using Morvane.Skarnet;
 /// buttons as a player would: fetches a gun from a pickup, opens the spawn menu and places monsters of
 /// each kind, humans, a car and building pieces from the cards (turning between placements so they
 /// stand apart), grabs a crate on the rope and throws it, gets into the car it placed and drives it for
-/// twenty seconds round points of the navigation surface (<see cref="CarAutoplay"/>), starts the fight, shoots at the monsters while
-/// it runs, clears the map when the monsters are gone (or after a while) and does it all again. On the
-/// death screen it respawns.
+/// twenty seconds along a route on the navigation surface (<see cref="CarAutoplay"/>), starts the fight,
+/// shoots at the monsters while it runs, clears the map when the monsters are gone (or after a while)
+/// and does it all again. On the death screen it respawns.
 /// </summary>
 public sealed class SandboxAutoplay : Component, IUpdate
 {
