@@ -36,6 +36,7 @@ public sealed class CarAutoplay : Component, IUpdate
     private float _stuckSeconds;
     private float _reverseSeconds;
     private float _reverseSteer;
+    private bool _backingRound;
 
     public bool IsDone => phase == Phase.Done;
 
@@ -141,8 +142,14 @@ public sealed class CarAutoplay : Component, IUpdate
         {
             _reverseSeconds = 2.5f;
             _reverseSteer = angle > 0f ? -1f : 1f;
+            _backingRound = true;
         }
-        if (_reverseSeconds > 0f && MathF.Abs(angle) < 0.9f) _reverseSeconds = 0f;
+        // Backing round ends once the way on is ahead; backing off an obstacle runs its full time.
+        if (_backingRound && (_reverseSeconds <= 0f || MathF.Abs(angle) < 0.9f))
+        {
+            _reverseSeconds = 0f;
+            _backingRound = false;
+        }
         if (_reverseSeconds > 0f)
         {
             _reverseSeconds -= dt;
