@@ -111,6 +111,8 @@ public static class GameHost
                 var json = report.Build(loop.SceneSet.ActiveScene.Name, RunCounters.Counters, RunCounters.Events);
                 json["save_ms_max"] = Math.Round(SaveStore.LongestWriteMs, 4);
                 json["save_disk_ms_max"] = Math.Round(SaveStore.LongestDiskWriteMs, 4);
+                // A fingerprint of the end state: the same seed and --fixed-dt give the same value.
+                json["state_hash"] = StateHash.Of(loop).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
                 Log.Info($"Save writes this run: {SaveStore.DiskWrites}; the longest held a frame {SaveStore.LongestWriteMs:0.###} ms, the longest on disk took {SaveStore.LongestDiskWriteMs:0.###} ms");
                 report.Write(o.Stats, json);
             };

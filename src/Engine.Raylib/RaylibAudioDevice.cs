@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Chasefield.Engine.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,30 +7,55 @@ using static Raylib_cs.Raylib;
 namespace Chasefield.Engine.Raylib;
 
 /// <summary>
-/// Sound through the library's mixer: one sound per clip (uploaded on first play), one alias per voice
-/// so that voices overlap. Without a playback device every call is a no-op (and aliases are never made
-/// of an invalid sound, which would crash the process). Opened only by the window backend, never in
-/// headless runs or tests.
+/// Sound from the game's own <see cref="AudioMixer"/> (loops without seams, voice limits, a limiter on
+/// the master): straight to the desktop's sound server when one answers (<see cref="PulseAudioOutput"/>,
+/// listed under the game's name), otherwise through one stereo stream of the window library's device,
+/// filled from the sound card's thread. Without a playback device every call is a no-op. Opened only by the window backend, never in headless runs or tests.
 /// </summary>
-internal sealed unsafe class RaylibAudioDevice : IAudioDevice
+internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Set to 1 to keep a windowed run silent (the smoke tests do).</summary>
     public const string DisableVariable = "CHASEFIELD_NO_AUDIO";
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Sound> _voices = new();
-    private readonly List<int> _scratch = new();
-    private int _next;
-    private bool _paused;
+    /// <summary>The name the sound server lists the game's stream under.</summary>
+    public const string StreamName = "Chasefield";
 
-    private RaylibAudioDevice(bool ready) => IsReady = ready;
+    private const int SampleRate = 44100;
 
-    public bool IsReady { get; }
+    // Frames the device asks for at a time: about 23 ms, short enough to follow the game closely.
+    private const int BufferFrames = 1024;
+
+    // The stream's callback is a plain function the sound card's thread calls; it reaches the mixer here.
+    private static AudioMixer? _mixer;
+
+    private readonly AudioStream _stream;
+    private readonly PulseAudioOutput? _server;
+
+    private RaylibAudioDevice(AudioStream stream, AudioMixer mixer)
+    {
+        _stream = stream;
+        Mixer = mixer;
+    }
+
+    private RaylibAudioDevice(PulseAudioOutput server, AudioMixer mixer)
+    {
+        _server = server;
+        Mixer = mixer;
+    }
+
+    public bool IsReady => true;
+
+    public AudioMixer Mixer { get; }
 
     /// <summary>Opens the playback device; with none (or when disabled) returns a silent device.</summary>
     public static IAudioDevice Open()
     {
         if (Environment.GetEnvironmentVariable(DisableVariable) == "1") return new NullAudioDevice();
+        // The desktop's sound server first: there the stream carries the game's name.
+        var mixer = new AudioMixer();
+        if (PulseAudioOutput.TryOpen(mixer, SampleRate, StreamName) is { } server) return new RaylibAudioDevice(server, mixer);
+        NameTheStream();
+        SetAudioStreamBufferSizeDefault(BufferFrames);
         AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
@@ -36,92 +63,89 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Log.Warning("[audio] no playback device: the game runs silent");
             return new NullAudioDevice();
         }
-        return new RaylibAudioDevice(true);
-    }
-
-    public int Start(AudioClip clip, float gain, float pan, float pitch)
-    {
-        if (!IsReady) return 0;
-        var baseSound = SoundOf(clip);
-        if (!IsSoundValid(baseSound)) return 0;
-        ReapFinished();
-        var voice = LoadSoundAlias(baseSound);
-        Apply(voice, gain, pan, pitch);
-        PlaySound(voice);
-        if (_paused) PauseSound(voice);
-        var handle = ++_next;
-        _voices[handle] = voice;
-        return handle;
-    }
-
-    public void Update(int handle, float gain, float pan, float pitch)
-    {
-        if (_voices.TryGetValue(handle, out var v)) Apply(v, gain, pan, pitch);
-    }
-
-    public void Stop(int handle)
-    {
-        if (!_voices.Remove(handle, out var v)) return;
-        StopSound(v);
-        UnloadSoundAlias(v);
-    }
-
-    public void SetPaused(bool paused)
-    {
-        _paused = paused;
-        foreach (var v in _voices.Values)
+        var stream = LoadAudioStream(SampleRate, 32, 2);
+        if (!IsAudioStreamValid(stream))
         {
-            if (paused) PauseSound(v);
-            else ResumeSound(v);
+            CloseAudioDevice();
+            Log.Warning("[audio] the sound stream could not be opened: the game runs silent");
+            return new NullAudioDevice();
+        }
+        _mixer = mixer;
+        SetAudioStreamCallback(stream, &Fill);
+        PlayAudioStream(stream);
+        return new RaylibAudioDevice(stream, mixer);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (_mixer is { } m) m.Render(output, SampleRate);
+            else output.Clear();
+        }
+        catch (Exception ex)
+        {
+            // An exception must not cross into the sound card's thread: play silence and say why.
+            output.Clear();
+            Log.Exception(ex, "audio mixing");
         }
     }
 
+    public int Start(AudioClip clip, float gain, float pan, float pitch) => Mixer.Start(clip, gain, pan, pitch, loop: false);
+
+    public int Start(AudioClip clip, float gain, float pan, float pitch, bool loop) => Mixer.Start(clip, gain, pan, pitch, loop);
+
+    public void Update(int handle, float gain, float pan, float pitch) => Mixer.Update(handle, gain, pan, pitch);
+
+    public void Stop(int handle) => Mixer.Stop(handle);
+
+    public void SetPaused(bool paused) => Mixer.SetPaused(paused);
+
+    // Every voice's gain already carries the listener's volume (the audio system works it out), so the
+    // mixer's own master stays at full: applying it here as well would square the setting.
     public void SetMasterVolume(float volume)
     {
-        if (IsReady) Raylib_cs.Raylib.SetMasterVolume(volume);
     }
 
-    private static void Apply(Sound s, float gain, float pan, float pitch)
+    /// <summary>Names the game's stream in a sound server that reads its names from the environment (the
+    /// process would be listed as the runtime's host otherwise). A name the user set is kept.</summary>
+    private static void NameTheStream()
     {
-        SetSoundVolume(s, gain);
-        // The mixer's pan is the left level: 1 is full left, 0.5 the centre.
-        SetSoundPan(s, Math.Clamp(0.5f - pan * 0.5f, 0f, 1f));
-        SetSoundPitch(s, pitch);
+        if (!OperatingSystem.IsLinux()) return;
+        // The native library reads the process environment, which the runtime's own copy does not reach.
+        SetNative("PULSE_PROP_application.name", StreamName);
+        SetNative("PULSE_PROP_media.name", StreamName);
+        SetNative("PULSE_PROP_application.icon_name", "chasefield");
     }
 
-    private Sound SoundOf(AudioClip clip)
+    private static void SetNative(string name, string value)
     {
-        if (_sounds.TryGetValue(clip, out var s)) return s;
-        fixed (float* p = clip.Samples)
+        try
         {
-            var w = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = p };
-            // Copies and converts the samples; the managed array stays ours.
-            s = LoadSoundFromWave(w);
+            setenv(name, value, 0);
         }
-        _sounds[clip] = s;
-        return s;
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a C library with setenv: the stream keeps the default name.
+        }
     }
 
-    /// <summary>Aliases left behind by voices that ended without a stop (should not happen) are freed.</summary>
-    private void ReapFinished()
-    {
-        if (_voices.Count < 256) return;
-        _scratch.Clear();
-        foreach (var (h, v) in _voices)
-            if (!IsSoundPlaying(v) && !_paused) _scratch.Add(h);
-        foreach (var h in _scratch) Stop(h);
-    }
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values)
+        if (_server is not null)
         {
-            StopSound(v);
-            UnloadSoundAlias(v);
+            _server.Dispose();
+            return;
         }
-        _voices.Clear();
-        foreach (var s in _sounds.Values) UnloadSound(s);
-        _sounds.Clear();
-        if (IsReady) CloseAudioDevice();
+        SetAudioStreamCallback(_stream, null);
+        StopAudioStream(_stream);
+        _mixer = null;
+        UnloadAudioStream(_stream);
+        CloseAudioDevice();
     }
 }

@@ -23,6 +23,13 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly byte[] _scratch = new byte[1024];
+
+    // The text font: loaded on first use (it needs the window's graphics context), with the glyphs of
+    // TextGlyphs, from the copy inside this assembly. Raylib's own font stands in if it cannot load.
+    private const int FontBaseSize = 48;
+    private Font _font;
+    private bool _fontLoaded;
+    private bool _fontOwned;
     private bool _scissorOn;
     private Rectangle _scissor;
     private int _screenH;
@@ -373,11 +380,20 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     private void DrawText(Text t, Rectangle r, Color color, float k)
     {
         if (t.text.Length == 0 && !t.SelectionHighlight) return;
-        var font = GetFontDefault();
-        var baseSize = Math.Max(1, font.BaseSize);
-        // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
-        var px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
-        var spacing = px / baseSize;
+        var font = TextFont();
+        float px, spacing;
+        if (_fontOwned)
+        {
+            px = Math.Max(1f, MathF.Round(t.FontSize * k));
+            spacing = 0f;
+        }
+        else
+        {
+            var baseSize = Math.Max(1, font.BaseSize);
+            // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
+            px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
+            spacing = px / baseSize;
+        }
         var cache = Layout(t, font, px, spacing, r.Width);
         var lineH = MathF.Round(px * t.LineSpacing);
         var n = cache.Lines.Count;
@@ -416,6 +432,31 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
                 Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)b, pos, px, spacing, tint);
             }
         }
+    }
+
+    private Font TextFont()
+    {
+        if (_fontLoaded) return _font;
+        _fontLoaded = true;
+        _font = GetFontDefault();
+        try
+        {
+            using var stream = typeof(RaylibCanvasRenderer).Assembly.GetManifestResourceStream("Chasefield.Fonts.Text.ttf");
+            if (stream is null) return _font;
+            var data = new byte[stream.Length];
+            stream.ReadExactly(data);
+            var codepoints = TextGlyphs.Codepoints();
+            var loaded = LoadFontFromMemory(".ttf", data, FontBaseSize, codepoints, codepoints.Length);
+            if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return _font;
+            SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            _font = loaded;
+            _fontOwned = true;
+        }
+        catch (IOException)
+        {
+            // The built-in font stays.
+        }
+        return _font;
     }
 
     private TextCache Layout(Text t, Font font, float px, float spacing, float boxWidth)
@@ -505,5 +546,8 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     {
         foreach (var g in _textures.Values) UnloadTexture(g.Texture);
         _textures.Clear();
+        if (_fontOwned) UnloadFont(_font);
+        _fontOwned = false;
+        _fontLoaded = false;
     }
 }

@@ -33,7 +33,8 @@ public class MenuScreenshotTests
     public void The_shop_shows_its_weapon_grid()
     {
         var pic = Shoot("MenuShop", "shop");
-        Assert.True(IsAccent(pic[440, 50]), "the weapons tab is not shown selected");
+        // Inside the tab, clear of its label.
+        Assert.True(IsAccent(pic[418, 30]), "the weapons tab is not shown selected");
         Assert.True(IsAccent(pic[150, 177]), "no class badge on the first cell");
     }
 

@@ -127,7 +127,7 @@ public static class SoundBank
     {
         var s = Buffer(0.06f);
         AddTone(s, 0, 0.05f, 1400f, 1100f, 1f, 0.0005f, 90f, Triangle);
-        return Clip("Click", s, 0.5f);
+        return Clip("Click", s, 0.5f, AudioCategory.Interface);
     });
 
     public static AudioClip UiConfirm => Get("ui-confirm", () =>
@@ -135,7 +135,51 @@ public static class SoundBank
         var s = Buffer(0.28f);
         AddTone(s, 0, 0.12f, 660f, 660f, 1f, 0.002f, 18f, Triangle);
         AddTone(s, 0.1f, 0.18f, 990f, 990f, 1f, 0.002f, 14f, Triangle);
-        return Clip("Confirm", s, 0.55f);
+        return Clip("Confirm", s, 0.55f, AudioCategory.Interface);
+    });
+
+    /// <summary>The chime of coins changing hands: a purchase, a claimed reward.</summary>
+    public static AudioClip Coins => Get("ui-coins", () =>
+    {
+        var s = Buffer(0.45f);
+        AddTone(s, 0, 0.2f, 1318.5f, 1318.5f, 0.8f, 0.002f, 14f, Sine);
+        AddTone(s, 0.07f, 0.35f, 1975.5f, 1975.5f, 0.7f, 0.002f, 9f, Sine);
+        AddTone(s, 0.07f, 0.35f, 3951f, 3951f, 0.15f, 0.002f, 16f, Sine);
+        return Clip("Coins", s, 0.5f, AudioCategory.Interface);
+    });
+
+    /// <summary>
+    /// The menu's music bed: eight seconds of slow, soft chords (four of two seconds each) over a low
+    /// drone, every partial a whole number of cycles long, so the loop meets itself without a seam.
+    /// </summary>
+    public static AudioClip MenuMusic => Get("menu-music", () =>
+    {
+        const float length = 8f;
+        var s = Buffer(length);
+        var n = s.Length;
+        // Minor chords, root frequencies in hertz, each held for a quarter of the loop.
+        float[][] chords = [[110f, 130.81f, 164.81f], [87.31f, 130.81f, 174.61f], [98f, 146.83f, 196f], [82.41f, 123.47f, 164.81f]];
+        var quarter = n / 4;
+        for (var c = 0; c < chords.Length; c++)
+        {
+            foreach (var hz in chords[c])
+            {
+                // Whole cycles per quarter: the chord's end meets the next chord's start at zero phase.
+                var cycles = MathF.Round(hz * length / 4f);
+                for (var k = 0; k < quarter; k++)
+                {
+                    var u = k / (float)quarter;
+                    // Each chord swells in and out, so the changes are soft.
+                    var swell = MathF.Sin(MathF.PI * u);
+                    var phase = cycles * u;
+                    s[c * quarter + k] += 0.18f * swell * (Sine(phase) + 0.3f * Sine(2f * phase));
+                }
+            }
+        }
+        var drone = MathF.Round(55f * length);
+        for (var i = 0; i < n; i++) s[i] += 0.12f * Sine(drone * i / (float)n);
+        LowPassLoop(s, 1200f);
+        return new AudioClip("Menu music", NormalizeLoop(s), Rate) { Category = AudioCategory.Music };
     });
 
     public static AudioClip Death => Get("death", () =>
@@ -173,7 +217,7 @@ public static class SoundBank
         var cycles = MathF.Round(root / 2f * length);
         for (var i = 0; i < s.Length; i++) s[i] += 0.25f * Sine(cycles * i / (float)s.Length) + 0.1f * Sine(2 * cycles * i / (float)s.Length + 0.25f);
         LowPassLoop(s, 2500f + skin * 60f);
-        var clip = new AudioClip("Chase " + skin, NormalizeLoop(s), Rate);
+        var clip = new AudioClip("Chase " + skin, NormalizeLoop(s), Rate) { Category = AudioCategory.Music };
         return clip;
     });
 

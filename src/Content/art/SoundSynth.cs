@@ -86,21 +86,39 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>Scales to <paramref name="peak"/> (at most <see cref="Headroom"/>) and fades the last 4 ms.</summary>
-    public static float[] Normalize(float[] s, float peak = Headroom)
+    /// <summary>Longest fade given to a clip's end, seconds: long enough that no clip stops with a click.</summary>
+    public const float EndFadeSeconds = 0.02f;
+
+    /// <summary>Fade given to a clip's start, seconds: shorter than any attack, so only the click goes.</summary>
+    public const float StartFadeSeconds = 0.0005f;
+
+    /// <summary>Scales to <paramref name="peak"/> (at most <see cref="Headroom"/>), fades the first half
+    /// millisecond in and the last <see cref="EndFadeSeconds"/> (at most a quarter of the clip) out on a
+    /// raised cosine, so the clip starts and ends at silence without a click.</summary>
+    public static float[] Normalize(float[] s, float peak = Headroom, int sampleRate = Rate) => Level(s, peak, sampleRate, raise: true);
+
+    /// <summary>As <see cref="Normalize"/>, but only ever turns the clip down: one quieter than
+    /// <paramref name="maxPeak"/> keeps its level.</summary>
+    public static float[] Finish(float[] s, float maxPeak = Headroom, int sampleRate = Rate) => Level(s, maxPeak, sampleRate, raise: false);
+
+    private static float[] Level(float[] s, float peak, int sampleRate, bool raise)
     {
         peak = MathF.Min(peak, Headroom);
         var max = 0f;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max > 1e-6f)
+        if (max > 1e-6f && (raise || max > peak))
         {
             var k = peak / max;
             for (var i = 0; i < s.Length; i++) s[i] *= k;
         }
-        var fade = Math.Min(s.Length, Rate / 250);
-        for (var i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        var fadeIn = Math.Min(s.Length / 4, Math.Max(1, (int)(StartFadeSeconds * sampleRate)));
+        for (var i = 0; i < fadeIn; i++) s[i] *= i / (float)fadeIn;
+        var fadeOut = Math.Min(s.Length / 4, (int)(EndFadeSeconds * sampleRate));
+        for (var i = 0; i < fadeOut; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeOut);
+        if (s.Length > 0) s[^1] = 0f;
         return s;
     }
 
-    public static AudioClip Clip(string name, float[] samples, float peak = Headroom) => new(name, Normalize(samples, peak), Rate);
+    public static AudioClip Clip(string name, float[] samples, float peak = Headroom, AudioCategory category = AudioCategory.Effects) =>
+        new(name, Normalize(samples, peak), Rate) { Category = category };
 }

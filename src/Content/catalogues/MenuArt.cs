@@ -1,3 +1,5 @@
+using Chasefield.Content.Art;
+
 namespace Chasefield.Content.Catalogues;
 
 /// <summary>
@@ -28,7 +30,7 @@ public static class MenuArt
             var ang = MathF.Atan2(y - 150f, x - 500f);
             var ray = MathF.Max(0f, MathF.Sin(ang * 9f)) * 0.06f;
             c = new Color(c.R + ray, c.G + ray * 0.4f, c.B + ray * 0.3f);
-            p.Texture.SetPixel(x, y, c);
+            p.Target.SetPixel(x, y, c);
         }
         var face = Chasefield.Content.Art.NextbotFaces.All[0].Sprite.Texture;
         const int size = 360;
@@ -70,9 +72,9 @@ public static class MenuArt
     {
         const int w = 128, h = 64;
         var p = Painter.New("button_" + key, w, h);
-        p.Rect(0, 2, w, h - 2, color * 0.6f, 16);
-        p.Rect(0, 0, w, h - 4, color, 16);
-        p.Rect(6, 4, w - 12, (h - 4) * 0.42f, Color.Lerp(color, Color.White, 0.25f), 12);
+        p.Box(0, 2, w, h - 2, color * 0.6f, 16);
+        p.Box(0, 0, w, h - 4, color, 16);
+        p.Box(6, 4, w - 12, (h - 4) * 0.42f, Color.Lerp(color, Color.White, 0.25f), 12);
         return p.ToSprite();
     });
 
@@ -82,7 +84,7 @@ public static class MenuArt
         p.Circle(32, 33, 28, new Color(0.7f, 0.45f, 0.05f));
         p.Circle(32, 31, 27, new Color(1f, 0.8f, 0.2f));
         p.Circle(32, 31, 19, new Color(0.95f, 0.65f, 0.1f));
-        p.Rect(28, 18, 8, 26, new Color(1f, 0.88f, 0.4f), 3);
+        p.Box(28, 18, 8, 26, new Color(1f, 0.88f, 0.4f), 3);
         return p.ToSprite();
     });
 
@@ -90,7 +92,7 @@ public static class MenuArt
     public static Sprite Video() => Cached("video", () =>
     {
         var p = Painter.New("icon_video", 64, 48);
-        p.Rect(2, 2, 60, 44, new Color(0.95f, 0.3f, 0.2f), 10);
+        p.Box(2, 2, 60, 44, new Color(0.95f, 0.3f, 0.2f), 10);
         p.Triangle(new(24, 12), new(24, 36), new(44, 24), Color.White);
         return p.ToSprite();
     });
@@ -105,11 +107,11 @@ public static class MenuArt
         {
             var dx = (x + 0.5f - 32) / 9f;
             var dy = (y + 0.5f - 24) / 12f;
-            if (dx * dx + dy * dy < 1f) p.Texture.SetPixel(x, y, Color.Clear);
+            if (dx * dx + dy * dy < 1f) p.Target.SetPixel(x, y, Color.Clear);
         }
-        p.Rect(12, 28, 40, 32, new Color(1f, 0.78f, 0.2f), 6);
+        p.Box(12, 28, 40, 32, new Color(1f, 0.78f, 0.2f), 6);
         p.Circle(32, 42, 5, new Color(0.4f, 0.25f, 0.05f));
-        p.Rect(30, 42, 4, 10, new Color(0.4f, 0.25f, 0.05f), 1);
+        p.Box(30, 42, 4, 10, new Color(0.4f, 0.25f, 0.05f), 1);
         return p.ToSprite();
     });
 
@@ -130,13 +132,13 @@ public static class MenuArt
     public static Sprite Quests() => Cached("quests", () =>
     {
         var p = Painter.New("icon_quests", 64, 64);
-        p.Rect(12, 6, 40, 52, new Color(0.96f, 0.9f, 0.75f), 5);
+        p.Box(12, 6, 40, 52, new Color(0.96f, 0.9f, 0.75f), 5);
         for (var i = 0; i < 3; i++)
         {
             var y = 18 + i * 13;
             p.Line(19, y, 23, y + 4, 4, new Color(0.2f, 0.65f, 0.25f));
             p.Line(23, y + 4, 29, y - 4, 4, new Color(0.2f, 0.65f, 0.25f));
-            p.Rect(32, y - 2, 14, 5, new Color(0.45f, 0.35f, 0.25f), 2);
+            p.Box(32, y - 2, 14, 5, new Color(0.45f, 0.35f, 0.25f), 2);
         }
         return p.ToSprite();
     });
@@ -146,11 +148,11 @@ public static class MenuArt
         var p = Painter.New("icon_trophy", 64, 64);
         var gold = new Color(1f, 0.78f, 0.2f);
         p.Ellipse(32, 20, 18, 16, gold);
-        p.Rect(14, 6, 36, 14, gold, 3);
+        p.Box(14, 6, 36, 14, gold, 3);
         p.Line(12, 12, 8, 24, 5, gold);
         p.Line(52, 12, 56, 24, 5, gold);
-        p.Rect(28, 34, 8, 12, gold * 0.85f, 2);
-        p.Rect(18, 46, 28, 10, gold * 0.75f, 3);
+        p.Box(28, 34, 8, 12, gold * 0.85f, 2);
+        p.Box(18, 46, 28, 10, gold * 0.75f, 3);
         return p.ToSprite();
     });
 
@@ -170,10 +172,10 @@ public static class MenuArt
         var skin = new Color(0.93f, 0.76f, 0.6f);
         var cloth = new Color(0.3f, 0.42f, 0.25f);
         p.Ellipse(64, 118, 46, 30, cloth);
-        p.Rect(44, 70, 40, 40, cloth * 0.9f, 8);
+        p.Box(44, 70, 40, 40, cloth * 0.9f, 8);
         p.Circle(64, 48, 20, skin);
         p.Ellipse(64, 34, 24, 12, cloth * 0.8f);
-        p.Rect(50, 44, 28, 6, new Color(0.1f, 0.1f, 0.12f), 3);
+        p.Box(50, 44, 28, 6, new Color(0.1f, 0.1f, 0.12f), 3);
         p.Line(30, 90, 100, 74, 8, new Color(0.2f, 0.2f, 0.22f));
         return p.ToSprite();
     });
@@ -183,13 +185,13 @@ public static class MenuArt
     {
         var p = Painter.New("titan_side", 128, 128, new Color(0.25f, 0.22f, 0.3f));
         var metal = new Color(0.65f, 0.68f, 0.75f);
-        p.Rect(40, 40, 48, 56, metal, 10);
-        p.Rect(48, 14, 32, 28, metal * 1.1f, 6);
-        p.Rect(54, 24, 20, 8, new Color(0.3f, 0.8f, 1f), 3);
-        p.Rect(20, 44, 18, 46, metal * 0.85f, 6);
-        p.Rect(90, 44, 18, 46, metal * 0.85f, 6);
-        p.Rect(44, 96, 16, 30, metal * 0.8f, 4);
-        p.Rect(68, 96, 16, 30, metal * 0.8f, 4);
+        p.Box(40, 40, 48, 56, metal, 10);
+        p.Box(48, 14, 32, 28, metal * 1.1f, 6);
+        p.Box(54, 24, 20, 8, new Color(0.3f, 0.8f, 1f), 3);
+        p.Box(20, 44, 18, 46, metal * 0.85f, 6);
+        p.Box(90, 44, 18, 46, metal * 0.85f, 6);
+        p.Box(44, 96, 16, 30, metal * 0.8f, 4);
+        p.Box(68, 96, 16, 30, metal * 0.8f, 4);
         return p.ToSprite();
     });
 
@@ -202,7 +204,7 @@ public static class MenuArt
         {
             for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-                p.Texture.SetPixel(x, y, Color.Lerp(top, bottom, y / (float)h));
+                p.Target.SetPixel(x, y, Color.Lerp(top, bottom, y / (float)h));
         }
         switch (key)
         {
@@ -210,23 +212,23 @@ public static class MenuArt
                 Sky(new Color(0.35f, 0.55f, 0.35f), new Color(0.15f, 0.3f, 0.15f));
                 for (var i = 0; i < 7; i++)
                 {
-                    p.Rect(10 + i * 36, 20 + (i % 3) * 18, 10, 90 - (i % 2) * 30, new Color(0.45f, 0.7f, 0.35f), 2);
-                    p.Rect(10 + i * 36, 110 - (i % 2) * 50, 36, 10, new Color(0.4f, 0.62f, 0.3f), 2);
+                    p.Box(10 + i * 36, 20 + (i % 3) * 18, 10, 90 - (i % 2) * 30, new Color(0.45f, 0.7f, 0.35f), 2);
+                    p.Box(10 + i * 36, 110 - (i % 2) * 50, 36, 10, new Color(0.4f, 0.62f, 0.3f), 2);
                 }
                 break;
             case "Circus":
                 Sky(new Color(0.2f, 0.15f, 0.35f), new Color(0.5f, 0.25f, 0.3f));
                 p.Triangle(new(128, 18), new(36, 110), new(220, 110), new Color(0.95f, 0.95f, 0.9f));
                 for (var i = 0; i < 5; i++) p.Triangle(new(128, 18), new(36 + i * 46, 110), new(59 + i * 46, 110), new Color(0.85f, 0.15f, 0.2f));
-                p.Rect(36, 110, 184, 26, new Color(0.7f, 0.12f, 0.15f), 2);
-                p.Rect(112, 112, 32, 24, new Color(0.15f, 0.05f, 0.05f), 3);
+                p.Box(36, 110, 184, 26, new Color(0.7f, 0.12f, 0.15f), 2);
+                p.Box(112, 112, 32, 24, new Color(0.15f, 0.05f, 0.05f), 3);
                 break;
             case "Fnaff":
                 Sky(new Color(0.08f, 0.06f, 0.1f), new Color(0.15f, 0.1f, 0.12f));
                 for (var y = 0; y < 4; y++)
                 for (var x = 0; x < 16; x++)
-                    if ((x + y) % 2 == 0) p.Rect(x * 16, 80 + y * 16, 16, 16, new Color(0.85f, 0.85f, 0.85f));
-                p.Rect(30, 20, 60, 50, new Color(0.35f, 0.1f, 0.12f), 4);
+                    if ((x + y) % 2 == 0) p.Box(x * 16, 80 + y * 16, 16, 16, new Color(0.85f, 0.85f, 0.85f));
+                p.Box(30, 20, 60, 50, new Color(0.35f, 0.1f, 0.12f), 4);
                 p.Circle(190, 46, 26, new Color(0.45f, 0.3f, 0.2f));
                 p.Circle(182, 40, 5, new Color(1f, 0.9f, 0.3f));
                 p.Circle(198, 40, 5, new Color(1f, 0.9f, 0.3f));
@@ -236,44 +238,44 @@ public static class MenuArt
                 p.Circle(200, 34, 18, new Color(1f, 0.95f, 0.7f));
                 p.Triangle(new(0, 144), new(0, 50), new(90, 144), new Color(0.65f, 0.3f, 0.15f));
                 p.Triangle(new(256, 144), new(256, 40), new(150, 144), new Color(0.6f, 0.28f, 0.14f));
-                p.Rect(0, 118, 256, 26, new Color(0.85f, 0.6f, 0.35f));
+                p.Box(0, 118, 256, 26, new Color(0.85f, 0.6f, 0.35f));
                 break;
             case "Hotel":
                 Sky(new Color(0.3f, 0.45f, 0.7f), new Color(0.6f, 0.7f, 0.85f));
-                p.Rect(60, 16, 136, 128, new Color(0.75f, 0.65f, 0.55f), 3);
+                p.Box(60, 16, 136, 128, new Color(0.75f, 0.65f, 0.55f), 3);
                 for (var y = 0; y < 5; y++)
                 for (var x = 0; x < 5; x++)
-                    p.Rect(72 + x * 24, 26 + y * 22, 14, 12, (x + y) % 3 == 0 ? new Color(1f, 0.9f, 0.5f) : new Color(0.25f, 0.35f, 0.5f), 2);
-                p.Rect(112, 124, 32, 20, new Color(0.3f, 0.2f, 0.15f), 2);
+                    p.Box(72 + x * 24, 26 + y * 22, 14, 12, (x + y) % 3 == 0 ? new Color(1f, 0.9f, 0.5f) : new Color(0.25f, 0.35f, 0.5f), 2);
+                p.Box(112, 124, 32, 20, new Color(0.3f, 0.2f, 0.15f), 2);
                 break;
             case "Roderevur":
                 Sky(new Color(0.1f, 0.12f, 0.25f), new Color(0.3f, 0.25f, 0.4f));
-                for (var i = 0; i < 6; i++) p.Rect(i * 44, 30 + (i * 37 % 40), 38, 120, new Color(0.18f, 0.18f, 0.25f), 2);
-                p.Rect(0, 112, 256, 32, new Color(0.2f, 0.2f, 0.22f));
-                for (var i = 0; i < 8; i++) p.Rect(8 + i * 32, 126, 18, 4, new Color(0.95f, 0.85f, 0.3f), 1);
+                for (var i = 0; i < 6; i++) p.Box(i * 44, 30 + (i * 37 % 40), 38, 120, new Color(0.18f, 0.18f, 0.25f), 2);
+                p.Box(0, 112, 256, 32, new Color(0.2f, 0.2f, 0.22f));
+                for (var i = 0; i < 8; i++) p.Box(8 + i * 32, 126, 18, 4, new Color(0.95f, 0.85f, 0.3f), 1);
                 break;
             case "Toilet":
                 Sky(new Color(0.55f, 0.7f, 0.8f), new Color(0.35f, 0.5f, 0.6f));
                 for (var y = 0; y < 9; y++)
                 for (var x = 0; x < 16; x++)
-                    p.Rect(x * 16 + 1, y * 16 + 1, 14, 14, new Color(0.75f, 0.85f, 0.9f, 0.35f));
+                    p.Box(x * 16 + 1, y * 16 + 1, 14, 14, new Color(0.75f, 0.85f, 0.9f, 0.35f));
                 var toilet = StandInArt.Toilet(1, new Color(0.7f, 0.5f, 0.4f)).Texture;
                 for (var y = 0; y < 120; y++)
                 for (var x = 0; x < 120; x++)
                 {
                     var c = Sample(toilet, (x + 0.5f) / 120, (y + 0.5f) / 120);
-                    p.Texture.SetPixel(68 + x, 12 + y, c);
+                    p.Target.SetPixel(68 + x, 12 + y, c);
                 }
                 break;
             default:
                 Sky(new Color(0.45f, 0.5f, 0.6f), new Color(0.2f, 0.22f, 0.28f));
-                for (var i = 0; i < 5; i++) p.Rect(i * 56, 70 + i % 2 * 14, 44, 80, new Color(0.3f, 0.32f, 0.38f), 2);
+                for (var i = 0; i < 5; i++) p.Box(i * 56, 70 + i % 2 * 14, 44, 80, new Color(0.3f, 0.32f, 0.38f), 2);
                 var titan = Titan().Texture;
                 for (var y = 0; y < 128; y++)
                 for (var x = 0; x < 128; x++)
                 {
                     var c = titan.GetPixel(x, y);
-                    if (c.G > 0.5f || c.B > 0.7f) p.Texture.SetPixel(64 + x, 8 + y, c);
+                    if (c.G > 0.5f || c.B > 0.7f) p.Target.SetPixel(64 + x, 8 + y, c);
                 }
                 break;
         }

@@ -4,8 +4,8 @@ using QuestType = QuestsWindow.QuestType;
 namespace Chasefield.Content.Catalogues;
 
 /// <summary>
-/// The pool of daily quests: rounds, wins and weapon purchases are counted by play; the others wait for
-/// their counters. Progress and the paid flag are kept per quest type, so the pool holds one quest of
+/// The pool of daily quests, each counted by the play it names (there is no fortune wheel, so no quest
+/// asks for one). Progress and the paid flag are kept per quest type, so the pool holds one quest of
 /// each type: two of a type drawn on one day would share one counter and one payment.
 /// </summary>
 public static class QuestCatalogue
@@ -26,7 +26,7 @@ public static class QuestCatalogue
             Q("playerkill10", "Knock out 10 Nextbots as a human", QuestType.PlayerKill, 10, 150),
             Q("rank1", "Reach a new human rank", QuestType.GetPlayerRank, 1, 200),
             Q("ads3", "Watch 3 videos", QuestType.WatchAds, 3, 90),
-            Q("spin1", "Spin the fortune wheel", QuestType.SpinFortuneWheel, 1, 40),
+            Q("botrank1", "Reach a new Nextbot rank", QuestType.GetNextbotRank, 1, 200),
         ],
     };
 }

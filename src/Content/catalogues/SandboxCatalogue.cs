@@ -1,3 +1,4 @@
+using Chasefield.Content.Art;
 using Chasefield.Content.Templates;
 
 namespace Chasefield.Content.Catalogues;
@@ -72,14 +73,14 @@ public static class SandboxCatalogue
             }),
             Construct("Platform", SandboxPieceTemplates.Platform, p =>
             {
-                p.Rect(14, 52, 100, 16, new Color(0.66f, 0.46f, 0.26f), 3);
-                p.Rect(14, 68, 100, 6, new Color(0.45f, 0.3f, 0.15f), 2);
+                p.Box(14, 52, 100, 16, new Color(0.66f, 0.46f, 0.26f), 3);
+                p.Box(14, 68, 100, 6, new Color(0.45f, 0.3f, 0.15f), 2);
             }),
             Construct("Pillar", SandboxPieceTemplates.Pillar, p =>
             {
-                p.Rect(50, 14, 28, 100, new Color(0.7f, 0.7f, 0.68f), 3);
-                p.Rect(44, 10, 40, 8, new Color(0.55f, 0.55f, 0.53f), 2);
-                p.Rect(44, 110, 40, 8, new Color(0.55f, 0.55f, 0.53f), 2);
+                p.Box(50, 14, 28, 100, new Color(0.7f, 0.7f, 0.68f), 3);
+                p.Box(44, 10, 40, 8, new Color(0.55f, 0.55f, 0.53f), 2);
+                p.Box(44, 110, 40, 8, new Color(0.55f, 0.55f, 0.53f), 2);
             }),
         ];
     }
@@ -117,19 +118,19 @@ public static class SandboxCatalogue
     private static void CratePicture(Painter p, float x, float y, float size, Color wood)
     {
         var y0 = 128 - 14 - size;
-        p.Rect(x, y0, size, size, wood, 3);
+        p.Box(x, y0, size, size, wood, 3);
         var dark = wood * 0.6f;
         p.Line(x + 4, y0 + 4, x + size - 4, y0 + size - 4, size * 0.1f, dark);
         p.Line(x + size - 4, y0 + 4, x + 4, y0 + size - 4, size * 0.1f, dark);
-        p.Rect(x, y0, size, size * 0.1f, dark, 1);
-        p.Rect(x, y0 + size * 0.9f, size, size * 0.1f, dark, 1);
+        p.Box(x, y0, size, size * 0.1f, dark, 1);
+        p.Box(x, y0 + size * 0.9f, size, size * 0.1f, dark, 1);
     }
 
     private static void BarrelPicture(Painter p, Color paint)
     {
-        p.Rect(38, 22, 52, 88, paint, 10);
-        p.Rect(36, 48, 56, 6, paint * 0.7f, 2);
-        p.Rect(36, 78, 56, 6, paint * 0.7f, 2);
+        p.Box(38, 22, 52, 88, paint, 10);
+        p.Box(36, 48, 56, 6, paint * 0.7f, 2);
+        p.Box(36, 78, 56, 6, paint * 0.7f, 2);
         p.Ellipse(64, 24, 26, 6, paint * 1.2f);
     }
 
@@ -137,7 +138,7 @@ public static class SandboxCatalogue
     {
         var brick = new Color(0.68f, 0.3f, 0.22f);
         var mortar = new Color(0.85f, 0.82f, 0.76f);
-        p.Rect(12, top, 104, height, mortar, 2);
+        p.Box(12, top, 104, height, mortar, 2);
         for (var row = 0; row * 12 < height - 2; row++)
         {
             var shift = row % 2 == 0 ? 0 : 13;
@@ -145,7 +146,7 @@ public static class SandboxCatalogue
             {
                 var x0 = Math.Max(12, x + 1);
                 var x1 = Math.Min(116, x + 25);
-                if (x1 > x0) p.Rect(x0, top + row * 12 + 1, x1 - x0, 10, brick, 1);
+                if (x1 > x0) p.Box(x0, top + row * 12 + 1, x1 - x0, 10, brick, 1);
             }
         }
     }
@@ -156,16 +157,16 @@ public static class SandboxCatalogue
         var glass = new Color(0.55f, 0.72f, 0.85f);
         if (open)
         {
-            p.Rect(22, 70, 84, 18, paint, 6);
-            p.Rect(56, 56, 10, 16, new Color(0.1f, 0.1f, 0.12f), 2);
+            p.Box(22, 70, 84, 18, paint, 6);
+            p.Box(56, 56, 10, 16, new Color(0.1f, 0.1f, 0.12f), 2);
             p.Circle(60, 50, 8, new Color(0.9f, 0.9f, 0.9f));
         }
         else
         {
-            p.Rect(10, 62, 108, 26, paint, 8);
-            p.Rect(bed ? 20 : 30, 42, bed ? 50 : 64, 24, paint, 8);
-            p.Rect(bed ? 26 : 36, 46, bed ? 38 : 52, 16, glass, 4);
-            if (bed) p.Rect(74, 54, 40, 10, paint * 0.75f, 2);
+            p.Box(10, 62, 108, 26, paint, 8);
+            p.Box(bed ? 20 : 30, 42, bed ? 50 : 64, 24, paint, 8);
+            p.Box(bed ? 26 : 36, 46, bed ? 38 : 52, 16, glass, 4);
+            if (bed) p.Box(74, 54, 40, 10, paint * 0.75f, 2);
         }
         var tyre = new Color(0.08f, 0.08f, 0.09f);
         p.Circle(open ? 36 : 32, 90, open ? 10 : 13, tyre);
@@ -178,13 +179,13 @@ public static class SandboxCatalogue
     private static Sprite HumanPicture(int i, Art.HumanLook look)
     {
         var p = Painter.New("human_" + i, 128, 128, Backdrop);
-        p.Rect(48, 92, 12, 30, look.Trousers, 3);
-        p.Rect(68, 92, 12, 30, look.Trousers, 3);
-        p.Rect(42, 48, 44, 48, look.Shirt, 6);
-        p.Rect(30, 50, 12, 40, look.Shirt, 4);
-        p.Rect(86, 50, 12, 40, look.Shirt, 4);
+        p.Box(48, 92, 12, 30, look.Trousers, 3);
+        p.Box(68, 92, 12, 30, look.Trousers, 3);
+        p.Box(42, 48, 44, 48, look.Shirt, 6);
+        p.Box(30, 50, 12, 40, look.Shirt, 4);
+        p.Box(86, 50, 12, 40, look.Shirt, 4);
         p.Circle(64, 32, 15, look.Skin);
-        p.Rect(49, 16, 30, 10, look.Hair, 4);
+        p.Box(49, 16, 30, 10, look.Hair, 4);
         // The rifle held across the body.
         p.Line(28, 92, 108, 60, 6, new Color(0.15f, 0.15f, 0.17f));
         p.Line(28, 92, 44, 86, 9, new Color(0.4f, 0.26f, 0.13f));
@@ -195,16 +196,16 @@ public static class SandboxCatalogue
     {
         var p = Painter.New("helicopter", 128, 128, Backdrop);
         var hull = new Color(0.2f, 0.24f, 0.2f);
-        p.Rect(8, 28, 112, 5, new Color(0.15f, 0.15f, 0.17f), 2);
-        p.Rect(60, 30, 8, 14, new Color(0.3f, 0.3f, 0.32f), 2);
+        p.Box(8, 28, 112, 5, new Color(0.15f, 0.15f, 0.17f), 2);
+        p.Box(60, 30, 8, 14, new Color(0.3f, 0.3f, 0.32f), 2);
         p.Ellipse(70, 64, 34, 22, hull);
-        p.Rect(8, 58, 44, 10, hull, 4);
-        p.Rect(6, 48, 8, 24, hull, 3);
+        p.Box(8, 58, 44, 10, hull, 4);
+        p.Box(6, 48, 8, 24, hull, 3);
         p.Ellipse(88, 60, 12, 10, new Color(0.35f, 0.55f, 0.65f));
         p.Circle(84, 62, 4, new Color(1f, 0.15f, 0.1f));
         p.Circle(96, 62, 4, new Color(1f, 0.15f, 0.1f));
-        p.Rect(80, 74, 22, 4, new Color(0.95f, 0.95f, 0.9f), 1);
-        p.Rect(44, 92, 56, 4, new Color(0.3f, 0.3f, 0.32f), 2);
+        p.Box(80, 74, 22, 4, new Color(0.95f, 0.95f, 0.9f), 1);
+        p.Box(44, 92, 56, 4, new Color(0.3f, 0.3f, 0.32f), 2);
         p.Line(56, 84, 52, 92, 3, new Color(0.3f, 0.3f, 0.32f));
         p.Line(88, 84, 92, 92, 3, new Color(0.3f, 0.3f, 0.32f));
         return p.ToSprite();

@@ -1,3 +1,5 @@
+using Chasefield.Content.Art;
+
 namespace Chasefield.Content.Catalogues;
 
 /// <summary>
@@ -20,10 +22,10 @@ public static class StandInArt
         const int n = 128;
         var p = Painter.New("toilet_" + seed, n, n, new Color(0.2f, 0.26f, 0.32f));
         var porcelain = new Color(0.93f, 0.94f, 0.96f);
-        p.Rect(34, 12, 60, 34, porcelain * 0.92f, 8);
+        p.Box(34, 12, 60, 34, porcelain * 0.92f, 8);
         p.Ellipse(64, 78, 46, 30, porcelain);
         p.Ellipse(64, 74, 36, 20, new Color(0.55f, 0.7f, 0.8f));
-        p.Rect(46, 96, 36, 26, porcelain * 0.9f, 6);
+        p.Box(46, 96, 36, 26, porcelain * 0.9f, 6);
         p.Ellipse(64, 62, 22 + seed * 3, 24, skin);
         p.Circle(56, 56, 5, Color.Black);
         p.Circle(72, 56, 5, Color.Black);
@@ -40,45 +42,45 @@ public static class StandInArt
         switch (type)
         {
             case StoreWeaponType.Pistol:
-                p.Rect(52, 28, 88, 20, metal, 4);
-                p.Rect(56, 30, 80, 8, tint, 3);
+                p.Box(52, 28, 88, 20, metal, 4);
+                p.Box(56, 30, 80, 8, tint, 3);
                 p.Line(70, 48, 62, 78, 16, dark);
                 p.Line(90, 48, 94, 58, 4, metal);
                 break;
             case StoreWeaponType.SMG:
-                p.Rect(40, 30, 104, 22, metal, 4);
-                p.Rect(144, 36, 24, 8, metal, 2);
-                p.Rect(86, 52, 14, 34, dark, 3);
+                p.Box(40, 30, 104, 22, metal, 4);
+                p.Box(144, 36, 24, 8, metal, 2);
+                p.Box(86, 52, 14, 34, dark, 3);
                 p.Line(60, 52, 54, 80, 14, tint);
-                p.Rect(16, 34, 26, 12, tint, 3);
+                p.Box(16, 34, 26, 12, tint, 3);
                 break;
             case StoreWeaponType.Shotgun:
-                p.Rect(46, 30, 134, 12, metal, 3);
-                p.Rect(60, 42, 90, 10, tint, 4);
+                p.Box(46, 30, 134, 12, metal, 3);
+                p.Box(60, 42, 90, 10, tint, 4);
                 p.Line(50, 38, 10, 56, 18, dark);
                 p.Line(58, 44, 54, 64, 10, dark);
                 break;
             case StoreWeaponType.Sniper:
-                p.Rect(30, 40, 150, 10, metal, 3);
-                p.Rect(64, 22, 52, 12, metal, 5);
+                p.Box(30, 40, 150, 10, metal, 3);
+                p.Box(64, 22, 52, 12, metal, 5);
                 p.Line(70, 34, 76, 40, 4, metal);
                 p.Line(110, 34, 104, 40, 4, metal);
                 p.Line(44, 46, 6, 62, 20, tint);
                 p.Line(60, 50, 56, 72, 10, dark);
                 break;
             case StoreWeaponType.Launcher:
-                p.Rect(24, 30, 150, 26, tint, 12);
-                p.Rect(168, 26, 20, 34, dark, 6);
-                p.Rect(76, 56, 16, 26, metal, 3);
-                p.Rect(110, 56, 12, 20, metal, 3);
+                p.Box(24, 30, 150, 26, tint, 12);
+                p.Box(168, 26, 20, 34, dark, 6);
+                p.Box(76, 56, 16, 26, metal, 3);
+                p.Box(110, 56, 12, 20, metal, 3);
                 break;
             default:
-                p.Rect(38, 34, 120, 16, metal, 4);
-                p.Rect(158, 39, 28, 6, metal, 2);
-                p.Rect(92, 50, 14, 30, dark, 3);
+                p.Box(38, 34, 120, 16, metal, 4);
+                p.Box(158, 39, 28, 6, metal, 2);
+                p.Box(92, 50, 14, 30, dark, 3);
                 p.Line(44, 42, 8, 58, 18, tint);
                 p.Line(66, 50, 60, 76, 12, tint);
-                p.Rect(80, 26, 30, 8, metal, 3);
+                p.Box(80, 26, 30, 8, metal, 3);
                 break;
         }
         return p.ToSprite();
@@ -91,9 +93,9 @@ public static class StandInArt
         var baseCol = nextbotSide ? new Color(0.62f, 0.22f, 0.78f) : new Color(0.2f, 0.5f, 0.9f);
         var rim = level >= 6 ? new Color(1f, 0.82f, 0.25f) : level >= 3 ? new Color(0.85f, 0.87f, 0.9f) : new Color(0.8f, 0.5f, 0.3f);
         p.Triangle(new(12, 40), new(84, 40), new(48, 92), rim);
-        p.Rect(12, 8, 72, 36, rim, 8);
+        p.Box(12, 8, 72, 36, rim, 8);
         p.Triangle(new(18, 42), new(78, 42), new(48, 84), baseCol);
-        p.Rect(18, 14, 60, 30, baseCol, 6);
+        p.Box(18, 14, 60, 30, baseCol, 6);
         var chevrons = Math.Min(level + 1, 5);
         for (var i = 0; i < chevrons; i++)
         {

@@ -113,6 +113,7 @@ public static partial class MainModeScene
         offer.GetEnergy = hud.popupRewards[5];
         offer.offerSlots.AddRange(PopupOfferSlots);
         offer.popupManager = popups;
+        hud.popup.AddComponent<PopupEscape>().popupManager = popups;
         hud.popupButtons[0].onClick.AddListener(offer.Get100Gold);
         hud.popupButtons[1].onClick.AddListener(offer.GetFullShield);
         hud.popupButtons[2].onClick.AddListener(offer.GetFlyJetPack);
@@ -162,6 +163,7 @@ public static partial class MainModeScene
 
         var cursor = ui.SceneObject.AddComponent<ScreenCursor>();
         cursor.screens.AddRange([hud.canvasDead, hud.settings, hud.panelAds, hud.popup]);
+        cursor.ui = ui;
         // Esc opens the pause menu over any screen, the death and end screens included; the settings
         // panel opens from it the match's own way, and the reward popup keeps its own way out.
         // The Nextbot's X-RAY and VIEW buttons have keys of their own.

@@ -48,7 +48,8 @@ public static partial class MenuScene
 
         var weaponBox = Box(panel, "Weapon", UiAnchor.TopLeft, new Vector2(350f, -254f), new Vector2(340f, 136f), CardColor, 14f);
         pick.Weapon = weaponBox.SceneObject;
-        pick.iconWeapon = Ui.Image(weaponBox, "WeaponIcon", UiAnchor.Center, new Vector2(0f, 8f), new Vector2(200f, 100f), Color.White);
+        pick.weaponName = Ui.Text(weaponBox, "", 19f, UiAnchor.Top, new Vector2(0f, -6f), new Vector2(230f, 24f), name: "WeaponName");
+        pick.iconWeapon = Ui.Image(weaponBox, "WeaponIcon", UiAnchor.Center, new Vector2(0f, -2f), new Vector2(190f, 80f), Color.White);
         pick.iconWeapon.PreserveAspect = true;
         pick.btnLeftWeapon = Ui.Button(weaponBox, "<", UiAnchor.Left, new Vector2(8f, 0f), new Vector2(50f, 80f), pick.OnLeftWeaponClick, ButtonGrey, 34f, "WeaponLeft");
         pick.btnRightWeapon = Ui.Button(weaponBox, ">", UiAnchor.Right, new Vector2(-8f, 0f), new Vector2(50f, 80f), pick.OnRightWeaponClick, ButtonGrey, 34f, "WeaponRight");

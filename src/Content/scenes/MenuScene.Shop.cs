@@ -80,7 +80,7 @@ public static partial class MenuScene
         window.adProgressDisplay = adProgress.SceneObject;
         Ui.Image(adProgress, "Video", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(76f, 56f), Color.White, MenuArt.Video());
         window.adCount = Ui.Text(adProgress, "0/1", 46f, UiAnchor.Left, new Vector2(110f, 0f), new Vector2(200f, 60f), TextAlignment.MiddleLeft, Gold, "Count");
-        Ui.Text(info, "Watch videos to unlock, or pay coins", 18f, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(420f, 26f), color: Muted, name: "BuyHint");
+        window.hint = Ui.Text(info, ShopWindow.CoinHint, 18f, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(420f, 26f), color: Muted, name: "BuyHint");
         var buy = LabelButton(info, "BuyButton", "GET IT", UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(300f, 76f), fontSize: 36f);
         buy.onClick.AddListener(window.BuyWeapon);
 

@@ -41,7 +41,8 @@ public static partial class MenuScene
         bg.RaycastTarget = false;
         var item = o.AddComponent<QuestItem>();
         Ui.Image(rt, "Icon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(64f, 64f), Color.White, MenuArt.Quests());
-        item._titleLabel = Ui.Text(rt, "", 24f, UiAnchor.TopLeft, new Vector2(90f, -14f), new Vector2(360f, 32f), TextAlignment.MiddleLeft, name: "Title");
+        // The title keeps clear of the buttons (which start 312 from the right edge) and takes two lines when long.
+        item._titleLabel = Ui.Text(rt, "", 21f, UiAnchor.TopLeft, new Vector2(90f, -8f), new Vector2(310f, 52f), TextAlignment.MiddleLeft, name: "Title");
         item._targetLabel = Ui.Text(rt, "", 22f, UiAnchor.BottomLeft, new Vector2(90f, 16f), new Vector2(120f, 30f), TextAlignment.MiddleLeft, Muted, "Progress");
         item._rewardLabel = CoinAmount(rt, "Reward", UiAnchor.BottomLeft, new Vector2(220f, 16f), new Vector2(140f, 30f), 24f);
         var buttons = Ui.Rect(rt, "Buttons", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(300f, 70f));
@@ -76,6 +77,7 @@ public static partial class MenuScene
         Ui.Text(panel, "Your name on the score tables", 22f, UiAnchor.Top, new Vector2(0f, -84f), new Vector2(520f, 30f), color: Muted, name: "Caption");
         profile.nameInputField = Ui.InputField(panel, UiAnchor.Top, new Vector2(0f, -130f), new Vector2(500f, 60f), "Type a name", 16, 28f, "NameInput");
         profile.nameInputField.onSubmit.AddListener(_ => profile.SavePlayerName());
+        profile.nameMessage = Ui.Text(panel, "", 18f, UiAnchor.Top, new Vector2(0f, -196f), new Vector2(540f, 26f), color: new Color(1f, 0.45f, 0.4f), name: "NameMessage");
         profile.saveButton = LabelButton(panel, "SaveButton", "SAVE", UiAnchor.Bottom, new Vector2(0f, 70f), new Vector2(220f, 60f));
         Ui.Text(panel, "Saved name:", 20f, UiAnchor.Bottom, new Vector2(-100f, 28f), new Vector2(160f, 30f), TextAlignment.MiddleRight, Muted, "SavedCaption");
         profile.savedNameText = Ui.Text(panel, Profile.StoredName(), 22f, UiAnchor.Bottom, new Vector2(100f, 28f), new Vector2(200f, 30f), TextAlignment.MiddleLeft, Gold, "SavedName");

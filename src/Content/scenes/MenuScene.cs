@@ -1,5 +1,6 @@
 using Chasefield.Engine.Storage;
 using Chasefield.Content.Catalogues;
+using Chasefield.Content.Art;
 using Chasefield.Engine.UI;
 
 namespace Chasefield.Content.Scenes;
@@ -64,6 +65,10 @@ public static partial class MenuScene
         var menu = parts.Menu = root.AddComponent<MainMenuManager>();
         var shopUi = parts.Shop = new SceneObject("ShopUI").AddComponent<ShopUI>();
         var profile = parts.Profile = root.AddComponent<Profile>();
+        var sounds = root.AddComponent<MenuSounds>();
+        sounds.clickClip = SoundBank.UiClick;
+        sounds.coinClip = SoundBank.Coins;
+        sounds.musicClip = SoundBank.MenuMusic;
 
         // Main panel: backdrop, title, the two pages and the buttons that belong to the menu only.
         var panelRoot = Ui.Stretch(canvas, "PanelRoot");

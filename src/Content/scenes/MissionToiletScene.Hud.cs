@@ -103,7 +103,9 @@ public static partial class MissionToiletScene
         h.countdownText = Ui.Text(start, "10", 84f, UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(300f, 100f), name: "Countdown");
         h.startTimer = start.SceneObject;
 
-        BuildScreens(canvas, h);
+        // The screens over play have a canvas of their own above the gun's (11), so the gun picture and
+        // the crosshair never show through the death and win screens.
+        BuildScreens(Ui.Canvas("Mission Screens", sortOrder: 12), h);
         return h;
     }
 

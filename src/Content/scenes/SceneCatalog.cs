@@ -15,7 +15,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(SceneNames.MissionToilet, 2, MissionToiletScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.MainMode, 3, MainModeScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.SandBox, 4, SandBoxScene.Build));
-        scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, PlaceholderScene.Builder(SceneNames.MissionCameraTitan)));
+        scenes.Register(new SceneDefinition(SceneNames.MissionCameraTitan, 5, MissionCameraTitanScene.Build));
         scenes.Register(new SceneDefinition(SceneNames.Empty, -1, EmptyScene.Build));
         scenes.Register(new SceneDefinition(AiArenaScene.Name, -1, AiArenaScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));

@@ -55,7 +55,9 @@ public static class ChaserTemplate
         rb.UseGravity = false;
 
         root.AddComponent<Allies>().playerNoticeRadius = PlayerNoticeRadiusMeters;
-        root.AddComponent<AlliesStat>().maxHealth = 30f;
+        var stat = root.AddComponent<AlliesStat>();
+        stat.maxHealth = 30f;
+        stat.deathParticleTemplate = KillBurstTemplate.Burst;
         root.AddComponent<CharacterInfo>();
 
         var audio = root.AddComponent<AudioSource>();

@@ -75,6 +75,7 @@ public static class HumanCombatantTemplate
         root.AddComponent<CharacterInfo>();
         var health = root.AddComponent<Health>();
         health.maxHealth = 100f;
+        health.deathTemplate = KillBurstTemplate.Burst;
         var sensor = root.AddComponent<AiSensor>();
         sensor.viewRadius = 22f;
         sensor.viewAngle = 110f;

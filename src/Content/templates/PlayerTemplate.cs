@@ -15,39 +15,54 @@ public static class PlayerTemplate
 
     public static readonly Template Player = new("Player", () => Build());
 
+    /// <summary>The body a player is built on: its capsule, its eye height and the character that
+    /// answers its inputs (handing back the rules it carries, where the set-up below writes).</summary>
+    public sealed record Frame(float HeightMeters, float RadiusMeters, float EyeHeightMeters,
+        Func<SceneObject, (CharacterBehaviour Behaviour, CharacterCore Core)> AddCharacter);
+
+    /// <summary>The human player's frame, with <see cref="Character"/>.</summary>
+    public static readonly Frame Human = new(1.8f, 0.35f, EyeHeightMeters, root =>
+    {
+        var c = root.AddComponent<Character>();
+        root.AddComponent<CharacterInput>().character = c;
+        return (c, c.core);
+    });
+
     /// <summary>Builds a player; <paramref name="equippedAtStart"/> is the inventory slot taken out first.</summary>
-    public static SceneObject Build(int equippedAtStart = 1)
+    public static SceneObject Build(int equippedAtStart = 1) => Build(equippedAtStart, Human);
+
+    /// <summary>Builds a player on <paramref name="frame"/>.</summary>
+    public static SceneObject Build(int equippedAtStart, Frame frame)
     {
         var playerLayer = Layers.NameToLayer("Player");
         var shotMask = ~Layers.GetMask("Player", "Trigger", "Projectile", "Ignore Raycast");
 
         var root = new SceneObject("Player") { Tag = "Player", Layer = playerLayer };
         var controller = root.AddComponent<CharacterController>();
-        controller.Height = 1.8f;
-        controller.Radius = 0.35f;
-        controller.Center = new Vector3(0f, 0.9f, 0f);
+        controller.Height = frame.HeightMeters;
+        controller.Radius = frame.RadiusMeters;
+        controller.Center = new Vector3(0f, frame.HeightMeters / 2f, 0f);
         var movement = root.AddComponent<Movement>();
         movement.crouchOverlapsMask = shotMask;
         // The component's own defaults rise for fourteen seconds; these give a jump of about
         // 1.2 m and a fly lift of about 4.5 m/s.
         movement.jumpGravity = 20f;
         movement.jumpForce = 1.2f;
-        var character = root.AddComponent<Character>();
-        root.AddComponent<CharacterInput>().character = character;
-        character.weaponIndexEquippedAtStart = equippedAtStart;
-        character.grenadeTemplate = WeaponTemplates.Grenade;
-        character.audioClipsMelee = WeaponSounds.MeleeClips();
-        character.audioClipsGrenadeThrow = WeaponSounds.GrenadeThrowClips();
+        var (character, core) = frame.AddCharacter(root);
+        core.weaponIndexEquippedAtStart = equippedAtStart;
+        core.grenadeTemplate = WeaponTemplates.Grenade;
+        core.audioClipsMelee = WeaponSounds.MeleeClips();
+        core.audioClipsGrenadeThrow = WeaponSounds.GrenadeThrowClips();
 
         // The pivot takes the look's pitch; the camera below it takes the motions' offsets.
         var pivot = new SceneObject("Camera Pivot", root) { Layer = playerLayer };
-        pivot.Transform.LocalPosition = new Vector3(0f, EyeHeightMeters, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, frame.EyeHeightMeters, 0f);
         var look = pivot.AddComponent<CameraLook>();
         look.playerCharacter = character;
         look.body = root.Transform;
         var camObj = new SceneObject("Camera World", pivot) { Tag = "MainCamera", Layer = playerLayer };
         var cameraWorld = camObj.AddComponent<Camera>();
-        cameraWorld.FieldOfView = character.fieldOfView;
+        cameraWorld.FieldOfView = core.fieldOfView;
         cameraWorld.NearClip = 0.02f;
         // The arms and the gun in hand are drawn over the world, so walls and poles close by never hide them.
         cameraWorld.OverlayMask = 1 << playerLayer;
@@ -59,7 +74,7 @@ public static class PlayerTemplate
         // its spread.
         var depthObj = new SceneObject("Camera Depth", camObj);
         var cameraDepth = depthObj.AddComponent<Camera>();
-        cameraDepth.FieldOfView = character.fieldOfViewWeapon;
+        cameraDepth.FieldOfView = core.fieldOfViewWeapon;
         cameraDepth.Enabled = false;
 
         // The arms sit under a view object that the arms rig squeezes to the arms camera's spread.
@@ -126,12 +141,12 @@ public static class PlayerTemplate
         lower.characterBehaviour = character;
         lower.wallMask = shotMask;
 
-        character.inventory = inventory;
-        character.cameraWorld = cameraWorld;
-        character.cameraDepth = cameraDepth;
-        character.characterAnimator = animator;
-        character.knife = knife;
-        character.lowerWeapon = lower;
+        core.inventory = inventory;
+        core.cameraWorld = cameraWorld;
+        core.cameraDepth = cameraDepth;
+        core.characterAnimator = animator;
+        core.knife = knife;
+        core.lowerWeapon = lower;
 
         AddMotions(camObj, cameraApplier, MotionType.Camera, character, movement, animator, feel, inventory, lower);
         AddMotions(arms, itemApplier, MotionType.Item, character, movement, animator, feel, inventory, lower);
@@ -158,7 +173,7 @@ public static class PlayerTemplate
         return part;
     }
 
-    private static void AddMotions(SceneObject host, MotionApplier applier, MotionType type, Character character, Movement movement,
+    private static void AddMotions(SceneObject host, MotionApplier applier, MotionType type, CharacterBehaviour character, Movement movement,
         Animator animator, FeelManager feel, Inventory inventory, LowerWeapon lower)
     {
         T Add<T>() where T : Motion, new()

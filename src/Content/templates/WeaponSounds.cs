@@ -1,4 +1,5 @@
 using Chasefield.Engine.Audio;
+using Chasefield.Content.Art;
 using Morvane.Skarnet;
 
 namespace Chasefield.Content.Templates;
@@ -55,9 +56,10 @@ public static class WeaponSounds
             lp += (avg - lp) * (1f - smooth * 0.95f);
             var t = (float)i / Rate;
             var env = MathF.Exp(-t / Math.Max(0.01f, decay)) * Math.Min(1f, t * 400f);
-            samples[i] = Math.Clamp(lp * env * 1.6f, -1f, 1f);
+            samples[i] = lp * env * 1.6f;
         }
-        c = new AudioClip(name, samples, Rate);
+        // Kept below full scale and faded at both ends, so a shot neither clips nor clicks.
+        c = new AudioClip(name, SoundSynth.Finish(samples, 0.8f, Rate), Rate);
         Clips[name] = c;
         return c;
     }

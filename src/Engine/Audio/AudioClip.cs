@@ -19,6 +19,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>The mixer's level this clip plays at (effects unless said otherwise).</summary>
+    public AudioCategory Category { get; init; } = AudioCategory.Effects;
+
     /// <summary>Do not modify after the clip has been played.</summary>
     public float[] Samples { get; }
 

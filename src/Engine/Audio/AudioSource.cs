@@ -5,6 +5,7 @@ namespace Chasefield.Engine.Audio;
 /// <summary>
 /// Plays clips at its object's position: one main clip (<see cref="Play"/>, with looping) and any
 /// number of overlapping one-shots (<see cref="PlayOneShot"/>, up to <see cref="MaxOneShots"/> at once).
+/// A looping clip is looped by the device, so it runs on without a gap at its seam.
 /// Playback runs on real time (it goes on while game time is paused) and stops with the listener's pause.
 /// Gain and pan are worked out after late update from the listener (<see cref="CurrentGain"/>,
 /// <see cref="CurrentPan"/>). Disabling the source stops it; enabling it plays the clip when
@@ -25,6 +26,9 @@ public sealed class AudioSource : Component
         public float VolumeScale;
         public int Handle;
         public bool Active;
+
+        /// <summary>The device loops this voice itself (started with <see cref="Loop"/> set).</summary>
+        public bool DeviceLoops;
     }
 
     internal Voice Main;
@@ -94,7 +98,7 @@ public sealed class AudioSource : Component
         StopVoice(ref Main);
         if (Clip is null) return;
         Main = new Voice { Clip = Clip, Position = 0f, VolumeScale = 1f, Active = true };
-        AudioSystem.Of(SceneObject.Scene.Loop).StartVoice(this, ref Main);
+        AudioSystem.Of(SceneObject.Scene.Loop).StartVoice(this, ref Main, Loop);
     }
 
     /// <summary>Plays a clip once over whatever is playing, at <paramref name="volumeScale"/> of the volume.</summary>
@@ -119,7 +123,7 @@ public sealed class AudioSource : Component
         }
         StopVoice(ref OneShots[slot]);
         OneShots[slot] = new Voice { Clip = clip, Position = 0f, VolumeScale = Math.Max(0f, volumeScale), Active = true };
-        AudioSystem.Of(SceneObject.Scene.Loop).StartVoice(this, ref OneShots[slot]);
+        AudioSystem.Of(SceneObject.Scene.Loop).StartVoice(this, ref OneShots[slot], loop: false);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Chasefield.Engine.Audio;
 
 /// <summary>
-/// Advances every playing voice of the loop on real time, ends or loops it at the end of its clip, and
+/// Advances every playing voice of the loop on real time, ends it or wraps its clock at the end of its
+/// clip (the device plays loops and ends one-shots by itself, so no seam is heard), and
 /// hands gain and pan (from the first enabled <see cref="AudioListener"/>) to the device. Runs after
 /// late update. Allocates nothing in a steady frame.
 /// </summary>
@@ -30,11 +31,12 @@ public sealed class AudioSystem : ILoopSystem
     /// <summary>Voices started since the loop began (tests).</summary>
     public int VoicesStarted { get; private set; }
 
-    internal void StartVoice(AudioSource source, ref AudioSource.Voice v)
+    internal void StartVoice(AudioSource source, ref AudioSource.Voice v, bool loop)
     {
         VoicesStarted++;
         Compute(source, out var gain, out var pan);
-        v.Handle = AudioDevice.Current.Start(v.Clip!, gain * v.VolumeScale, pan, source.Pitch);
+        v.DeviceLoops = loop;
+        v.Handle = AudioDevice.Current.Start(v.Clip!, gain * v.VolumeScale, pan, source.Pitch, loop);
     }
 
     public void Run(float deltaSeconds)
@@ -63,22 +65,36 @@ public sealed class AudioSystem : ILoopSystem
             if (loop && length > 0f)
             {
                 v.Position %= length;
-                if (v.Handle != 0) device.Stop(v.Handle);
-                VoicesStarted++;
-                v.Handle = device.Start(v.Clip, gain * v.VolumeScale, pan, s.Pitch);
+                if (!v.DeviceLoops)
+                {
+                    // Looping was switched on while the clip played once: from here the device loops it.
+                    if (v.Handle != 0) device.Stop(v.Handle);
+                    VoicesStarted++;
+                    v.DeviceLoops = true;
+                    v.Handle = device.Start(v.Clip, gain * v.VolumeScale, pan, s.Pitch, loop: true);
+                    return;
+                }
+            }
+            else if (v.DeviceLoops)
+            {
+                AudioSource.StopVoice(ref v);
+                return;
             }
             else
             {
-                AudioSource.StopVoice(ref v);
+                // The device ends a one-shot at its last sample by itself; stopping it here could cut it
+                // short when the frame clock runs ahead of the sound card's.
+                v = default;
+                return;
             }
-            return;
         }
         if (v.Handle != 0) device.Update(v.Handle, gain * v.VolumeScale, pan, s.Pitch);
     }
 
     private void Compute(AudioSource s, out float gain, out float pan)
     {
-        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume * (s.IsMusic ? 1f : AudioListener.EffectsVolume);
+        var music = s.IsMusic || s.Clip is { Category: AudioCategory.Music };
+        var g = s.Mute ? 0f : s.Volume * AudioListener.Volume * (music ? 1f : AudioListener.EffectsVolume);
         var l = Listener;
         if (l is null || s.SpatialBlend <= 0f)
         {

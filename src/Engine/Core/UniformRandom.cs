@@ -33,6 +33,9 @@ public sealed class UniformRandom
         return z ^ (z >> 31);
     }
 
+    /// <summary>The generator's four state words, for fingerprints of a run; reading them draws nothing.</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     public uint NextUInt()
     {
         var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

@@ -14,6 +14,8 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Clicks the button from code: runs the listeners when interactable and active.</summary>
     public void Press()
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (!IsInteractable()) return;
+        SceneObject.Scene.Loop.GetSystem<UiSystem>()?.RaisePressed(this);
+        onClick.Invoke();
     }
 }

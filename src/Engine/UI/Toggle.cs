@@ -72,6 +72,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         eventData.Use();
-        if (IsInteractable()) isOn = !isOn;
+        if (!IsInteractable()) return;
+        SceneObject.Scene.Loop.GetSystem<UiSystem>()?.RaisePressed(this);
+        isOn = !isOn;
     }
 }

@@ -63,6 +63,12 @@ public sealed class UiSystem : ILoopSystem
 
     public int Order => 10;
 
+    /// <summary>Raised when the player presses a button or flips a switch (before its own listeners run):
+    /// the hook for interface sounds.</summary>
+    public event Action<Selectable>? Pressed;
+
+    internal void RaisePressed(Selectable control) => Pressed?.Invoke(control);
+
     public static UiSystem Current => GameLoop.Current.GetOrAddSystem(static () => new UiSystem());
 
     /// <summary>Enabled canvases in draw order (sort order, then creation).</summary>

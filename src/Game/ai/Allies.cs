@@ -79,9 +79,11 @@ public class Allies : Component, IUpdate, ITriggerHandler
         if (isPlayerMode && playerStats.IsAlive() && playerStats.isAlive && PlayerWithinReach())
         {
             animator?.SetTrigger("Hit");
-            // Contact hurts at a steady rate whatever the frame rate, and the kill is worth one point.
-            playerStats.TakeDamage(ContactDamagePerSecond * Time.DeltaTime);
-            if (!playerStats.isAlive) characterInfo?.UpdatePoints(1);
+            // Contact hurts at a steady rate whatever the frame rate, and the kill is worth one point,
+            // scored before the death screen draws its tables.
+            var damage = ContactDamagePerSecond * Time.DeltaTime;
+            if (!playerStats.armor && playerStats.currentHealth - damage <= 0f) characterInfo?.UpdatePoints(1);
+            playerStats.TakeDamage(damage);
         }
     }
 

@@ -1,3 +1,4 @@
+using Chasefield.Engine.Physics;
 using Chasefield.Engine.Navigation;
 using Chasefield.Engine.Rendering;
 
@@ -100,8 +101,51 @@ public class CharacterSpawner : Component
             else
                 position = GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
             var template = templates[Rng.Range(0, templates.Length)];
-            ItemSpawned.Add(template.Instantiate(position, Quaternion.Identity));
+            ItemSpawned.Add(template.Instantiate(ItemPlace(position), Quaternion.Identity));
         }
+    }
+
+    private const int ItemReachTries = 12;
+    private readonly NavPath _itemPath = new(64);
+    private readonly List<RaycastHit> _groundHits = new(8);
+
+    // A pickup goes where a walker can get to it from the spawn point (an island on a cabinet or a
+    // ledge is drawn again) and stands on the ground under that point rather than on the mesh above it.
+    private Vector3 ItemPlace(Vector3 first)
+    {
+        var p = first;
+        if (NavMesh.HasSurface && NavMesh.SamplePosition(SpawnCentre, out var from, MeshSearchRadius))
+        {
+            for (var tries = 0; tries < ItemReachTries && !Reachable(from.Position, p); tries++)
+                p = GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
+        }
+        return OnGround(p);
+    }
+
+    private bool Reachable(Vector3 from, Vector3 to)
+    {
+        if (!NavMesh.CalculatePath(from, to, _itemPath) || _itemPath.Status != NavPathStatus.Complete) return false;
+        var corners = _itemPath.Corners;
+        return corners.Length > 0 && Vector3.Distance(corners[^1], to) < 0.6f;
+    }
+
+    private Vector3 OnGround(Vector3 p)
+    {
+        _groundHits.Clear();
+        Physics.RaycastAll(p + Vector3.UnitY * 0.5f, -Vector3.UnitY, _groundHits, 2.5f, Physics.AllLayers, QueryTriggers.Ignore);
+        var best = float.PositiveInfinity;
+        var y = p.Y;
+        foreach (var h in _groundHits)
+        {
+            if (h.Collider is null || h.Collider.AttachedRigidBody is not null || h.Normal.Y < 0.5f) continue;
+            if (h.Distance < best)
+            {
+                best = h.Distance;
+                y = h.Point.Y;
+            }
+        }
+        _groundHits.Clear();
+        return new Vector3(p.X, y, p.Z);
     }
 
     /// <summary>Drops the pickups that were taken and refills the map to <see cref="NumItemSpawn"/>.
@@ -116,7 +160,7 @@ public class CharacterSpawner : Component
                 ? GetRandomPointOnNavMeshSandBox(SpawnCentre, spawnRadius)
                 : GetRandomPointOnNavMesh(SpawnCentre, spawnRadius);
             var template = ItemSpawn[Rng.Range(0, ItemSpawn.Length)];
-            ItemSpawned.Add(template.Instantiate(position, Quaternion.Identity));
+            ItemSpawned.Add(template.Instantiate(ItemPlace(position), Quaternion.Identity));
             Log.Info("Respawn Item now");
         }
     }

@@ -62,6 +62,15 @@ public static class PlayerPreferences
         if (input is not null) input.padLookSensitivity = PadSensitivity;
     }
 
+    /// <summary>The Titan keeps its own look sensitivity, as the Titan mission's settings screen does;
+    /// the rest of the stored settings reach it as they reach the soldier.</summary>
+    public static void ApplyTo(CharacterTitan titan, CharacterInput? input)
+    {
+        titan.invertLook = InvertLook;
+        if (FieldOfView is { } fov) titan.fieldOfView = fov;
+        if (input is not null) input.padLookSensitivity = PadSensitivity;
+    }
+
     /// <summary>Called as every scene is built: the standing sound service exists and the stored sound holds.</summary>
     public static void StartScene()
     {

@@ -31,6 +31,11 @@ public class PlayerUserPick : Component
     public Sprite? HumanDefault;
     public Sprite? WeaponDefault;
 
+    /// <summary>The name of the weapon shown on the carousel.</summary>
+    public Text? weaponName;
+
+    public const string NoWeaponName = "No weapon owned";
+
     private Action? _rankGrant;
 
     protected override void OnEnable() => LoadOwned();
@@ -42,12 +47,17 @@ public class PlayerUserPick : Component
         {
             currentSkinIndex = 0;
             Weapon?.SetActive(false);
+            btnLeftSkin?.SceneObject.SetActive(true);
+            btnRightSkin?.SceneObject.SetActive(true);
             LoadOwnedSkins();
             UpdateSkinIcon();
         }
         else
         {
             Weapon?.SetActive(true);
+            // The human side has one look: its arrows would do nothing, so they are not shown.
+            btnLeftSkin?.SceneObject.SetActive(false);
+            btnRightSkin?.SceneObject.SetActive(false);
             currentWeaponIndex = 0;
             LoadOwnedWeapons();
             UpdateWeaponIcon();
@@ -122,6 +132,7 @@ public class PlayerUserPick : Component
     {
         if (ownedWeapons.Count == 0)
         {
+            if (weaponName is not null) weaponName.text = NoWeaponName;
             if (iconWeapon is null) return;
             iconWeapon.Sprite = WeaponDefault;
             iconWeapon.Transform.LocalScale = HalfSize;
@@ -129,6 +140,7 @@ public class PlayerUserPick : Component
         }
         var entry = ownedWeapons[currentWeaponIndex];
         GameManager.SetWeapon(entry.skinType);
+        if (weaponName is not null) weaponName.text = entry.Title;
         if (iconWeapon is null) return;
         iconWeapon.Sprite = entry.Icon;
         iconWeapon.Transform.LocalScale = entry.Type == StoreWeaponType.Pistol ? HalfSize : Vector3.One;

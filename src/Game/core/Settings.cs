@@ -21,6 +21,9 @@ public class Settings : Component
     public Toggle? soundToggle;
     public Toggle? vibrationToggle;
     public Character? _character;
+
+    /// <summary>The Titan mission's character (set in that scene); the slider then tunes its look.</summary>
+    public CharacterTitan? _characterTitan;
     public AudioManagerService? _audioManager;
 
     /// <summary>The sensitivity's number beside its slider.</summary>
@@ -54,6 +57,7 @@ public class Settings : Component
             var value = store.HasKey(SensitivityKey) ? store.Load(SensitivityKey, 1f) : 1f;
             // The survival mission's character is placed in the scene and keeps its own value.
             if (GameManager.IsState(GameState.MissionToilet) && _character.IsAlive()) value = _character.CameraSensitivity;
+            if (GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive()) value = _characterTitan.CameraSensitivity;
             cameraSensitivity.Value = value;
             ShowNumber(sensitivityValue, cameraSensitivity.Value, "0.00");
         }
@@ -96,13 +100,25 @@ public class Settings : Component
         if (cameraSensitivity is not null) ShowNumber(sensitivityValue, cameraSensitivity.Value, "0.00");
     }
 
+    // The character these settings tune: the Titan in its mission, else the first-person character.
+    private CharacterBehaviour? PlayerBehaviour() =>
+        GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive() ? _characterTitan
+        : _character.IsAlive() ? _character : null;
+
+    private CharacterCore? PlayerCore() => PlayerBehaviour() switch
+    {
+        CharacterTitan t => t.core,
+        Character c => c.core,
+        _ => null,
+    };
+
     private void StartDesktopSettings()
     {
         var store = SaveStore.Current;
         Start(padSensitivity, PlayerPreferences.PadSensitivity, v =>
         {
             store.Save(PlayerPreferences.PadSensitivityKey, v);
-            var input = _character.IsAlive() ? _character.GetComponent<CharacterInput>() : null;
+            var input = PlayerBehaviour()?.GetComponent<CharacterInput>();
             if (input is not null) input.padLookSensitivity = v;
             ShowNumber(padSensitivityValue, v, "0.00");
         });
@@ -111,7 +127,7 @@ public class Settings : Component
         Start(fieldOfView, fov, v =>
         {
             store.Save(PlayerPreferences.FieldOfViewKey, v);
-            if (_character.IsAlive()) _character.fieldOfView = v;
+            if (PlayerCore() is { } core) core.fieldOfView = v;
             ShowNumber(fieldOfViewValue, v, "0");
         });
         ShowNumber(fieldOfViewValue, fieldOfView?.Value ?? fov, "0");
@@ -121,7 +137,7 @@ public class Settings : Component
             invertLook.onValueChanged.AddListener(on =>
             {
                 store.Save(PlayerPreferences.InvertLookKey, on);
-                if (_character.IsAlive()) _character.invertLook = on;
+                if (PlayerCore() is { } core) core.invertLook = on;
             });
         }
         Start(masterVolume, PlayerPreferences.MasterVolume, v =>
@@ -183,7 +199,8 @@ public class Settings : Component
 
     private void OnSensitivityChanged(float v)
     {
-        if (_character.IsAlive()) _character.CameraSensitivity = v;
+        if (GameManager.IsState(GameState.MissionCameraTitan) && _characterTitan.IsAlive()) _characterTitan.CameraSensitivity = v;
+        else if (_character.IsAlive()) _character.CameraSensitivity = v;
         SaveStore.Current.Save(SensitivityKey, v);
         ShowNumber(sensitivityValue, v, "0.00");
     }

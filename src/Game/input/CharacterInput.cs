@@ -20,6 +20,12 @@ public sealed class CharacterInput : Component, IUpdate
 
     public Character? character;
 
+    /// <summary>The Titan mission's character, bound in the same way when it is the one on this object.</summary>
+    public CharacterTitan? characterTitan;
+
+    // The handlers are the characters' shared rules: whichever character is here, its core answers.
+    private CharacterCore? _core;
+
     /// <summary>Pad look speed at full stick, degrees per second (turned into mouse-like units).</summary>
     public float stickLookDegreesPerSecond = 160f;
 
@@ -38,8 +44,10 @@ public sealed class CharacterInput : Component, IUpdate
     protected override void OnCreate()
     {
         character ??= GetComponent<Character>();
-        if (character is null) return;
-        var c = character;
+        if (character is null) characterTitan ??= GetComponent<CharacterTitan>();
+        _core = character?.core ?? characterTitan?.core;
+        if (_core is null) return;
+        var c = _core;
         var m = new InputActionMap("Player");
 
         Bind(_move = m.AddAction("Move", InputActionType.Value2D), c.OnMove);
@@ -131,13 +139,15 @@ public sealed class CharacterInput : Component, IUpdate
 
     protected override void OnStart()
     {
-        _cameraLook = character?.GetComponentInChildren<CameraLook>();
+        _cameraLook = GetComponentInChildren<CameraLook>();
         // The player's stored settings reach every player character, whichever scene made it.
         if (character is not null) PlayerPreferences.ApplyTo(character, this);
+        else if (characterTitan is not null) PlayerPreferences.ApplyTo(characterTitan, this);
     }
 
     public void OnUpdate()
     {
+        var character = _core;
         if (character is null || _lookStick is null) return;
         var stick = _lookStick.ReadValue<Vector2>();
         if (stick == Vector2.Zero)

@@ -1,3 +1,4 @@
+using Chasefield.Engine.Rendering;
 using Chasefield.Engine.Input;
 using Morvane.Skarnet;
 
@@ -10,6 +11,9 @@ using Morvane.Skarnet;
 public sealed class ScreenCursor : Component, ILateUpdate
 {
     public readonly List<SceneObject> screens = [];
+
+    /// <summary>The match screen whose gun HUD (crosshair, gun picture, ammunition) is hidden under a screen.</summary>
+    public MainModeUI? ui;
 
     private bool _holding;
     private bool _savedLocked;
@@ -37,6 +41,7 @@ public sealed class ScreenCursor : Component, ILateUpdate
                 _savedLocked = cursor.Locked;
                 _savedVisible = cursor.Visible;
                 SetCharacterLook(false);
+                ShowPlayView(false);
             }
             if (cursor.Locked) cursor.Locked = false;
             if (!cursor.Visible) cursor.Visible = true;
@@ -45,17 +50,28 @@ public sealed class ScreenCursor : Component, ILateUpdate
         {
             _holding = false;
             // A character spawned while the screen was up (a respawn) wants its look back at once.
-            var character = Find.First<Character>();
-            var locked = character is not null || _savedLocked;
+            var locked = PlayerCore() is not null || _savedLocked;
             cursor.Locked = locked;
             cursor.Visible = !locked && _savedVisible;
             SetCharacterLook(true);
+            ShowPlayView(true);
         }
     }
 
-    private static void SetCharacterLook(bool locked)
+    // The crosshair, the gun picture, the ammunition and the arms with the gun belong to play: a screen
+    // over play hides them, and they come back with play (the arms only on a living player).
+    private void ShowPlayView(bool on)
     {
+        if (ui?.currentCanvas is { } canvas && canvas.IsAlive()) canvas.SetActive(on);
         var character = Find.First<Character>();
-        character?.SetPointerHeld(locked);
+        var arms = character?.Transform.Find("Camera Pivot/Camera World/Arms View")?.SceneObject;
+        if (arms is null) return;
+        if (on && character!.GetComponent<PlayerStats>() is { isAlive: false }) return;
+        RendererUtil.SetAllRenderers(arms, on);
     }
+
+    private static void SetCharacterLook(bool locked) => PlayerCore()?.SetPointerHeld(locked);
+
+    // The first-person character of the scene, the Titan in its mission.
+    private static CharacterCore? PlayerCore() => Find.First<Character>()?.core ?? Find.First<CharacterTitan>()?.core;
 }

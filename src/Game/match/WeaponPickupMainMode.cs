@@ -69,6 +69,7 @@ public class WeaponPickupMainMode : Component, ITriggerHandler
 
     private void Take()
     {
+        QuestsWindow.AddProgress(QuestsWindow.QuestType.PickUpWeapon);
         _taken = true;
         Destroy(SceneObject);
     }

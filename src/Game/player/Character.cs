@@ -6,337 +6,144 @@ using Chasefield.Engine.Rendering;
 namespace Morvane.Skarnet;
 
 /// <summary>
-/// The player's first-person body: reads the player's inputs, keeps the action flags and their
-/// gates, drives the arms animator and the two cameras' fields of view. Locomotion belongs to the
-/// movement component on the same object; weapons to the inventory.
+/// The player's first-person character in every play scene but the Titan mission. Its rules (inputs,
+/// action flags and gates, the arms animator, the cameras' fields of view) are the
+/// <see cref="CharacterCore"/>'s; this component holds its scene-set values, its run energy and the
+/// lifecycle that drives it.
 /// </summary>
-public sealed partial class Character : CharacterBehaviour
+public sealed class Character : CharacterBehaviour
 {
-    public LowerWeapon? lowerWeapon;
-    public int weaponIndexEquippedAtStart;
-    public InventoryBehaviour? inventory;
-    public bool grenadesUnlimited;
-    public int grenadeTotal = 10;
-    public float grenadeSpawnOffset = 1f;
-    public Template? grenadeTemplate;
-    public SceneObject? knife;
-    public Camera? cameraWorld;
-    public Camera? cameraDepth;
-    public float dampTimeTurning = 0.4f;
-    public float dampTimeLocomotion = 0.15f;
-    public float dampTimeAiming = 0.3f;
-    public float runningInterpolationSpeed = 12f;
-    public float aimingSpeedMultiplier = 1f;
-    public Animator? characterAnimator;
-    public float fieldOfView = 100f;
-    public float fieldOfViewRunningMultiplier = 1.05f;
-    public float fieldOfViewWeapon = 55f;
-    public AudioClip[] audioClipsMelee = Array.Empty<AudioClip>();
-    public AudioClip[] audioClipsGrenadeThrow = Array.Empty<AudioClip>();
-    public bool holdToAim = true;
-    public bool isFlyUnlocked;
+    /// <summary>The first-person rules this character shares with the other player character.</summary>
+    public readonly CharacterCore core;
 
-    /// <summary>False where a gun has one magazine and only bought reloads refill it (the team match):
-    /// the reload key and the automatic reload on an empty magazine do nothing.</summary>
-    public bool freeReloads = true;
+    public Character() => core = new CharacterCore(this);
 
-    internal bool aiming;
-    internal bool wasAiming;
-    internal bool running;
-    internal bool holstered;
-    internal float lastShotTime;
-    internal int layerOverlay;
-    internal int layerHolster;
-    internal int layerActions;
-    internal MovementBehaviour? movementBehaviour;
-    internal WeaponBehaviour? equippedWeapon;
-    internal WeaponAttachmentManagerBehaviour? weaponAttachmentManager;
-    internal ScopeBehaviour? equippedWeaponScope;
-    internal MagazineBehaviour? equippedWeaponMagazine;
-    internal bool reloading;
-    internal bool inspecting;
-    internal bool throwingGrenade;
-    internal bool meleeing;
-    internal bool holstering;
-    internal float aimingAlpha;
-    internal float runningAlpha;
-    internal Vector2 axisLook;
-    internal Vector2 axisMovement;
-    internal bool bolting;
-    internal int grenadeCount;
-    public bool holdingButtonAim;
-    internal bool holdingButtonRun;
-    internal bool holdingButtonFly;
-    internal bool holdingButtonFire;
-    internal bool tutorialTextVisible;
-    internal bool cursorLocked;
-    internal int shotsFired;
-    public float CameraSensitivity = 1.3f;
+    public LowerWeapon? lowerWeapon { get => core.lowerWeapon; set => core.lowerWeapon = value; }
+    public int weaponIndexEquippedAtStart { get => core.weaponIndexEquippedAtStart; set => core.weaponIndexEquippedAtStart = value; }
+    public InventoryBehaviour? inventory { get => core.inventory; set => core.inventory = value; }
+    public bool grenadesUnlimited { get => core.grenadesUnlimited; set => core.grenadesUnlimited = value; }
+    public int grenadeTotal { get => core.grenadeTotal; set => core.grenadeTotal = value; }
+    public float grenadeSpawnOffset { get => core.grenadeSpawnOffset; set => core.grenadeSpawnOffset = value; }
+    public Template? grenadeTemplate { get => core.grenadeTemplate; set => core.grenadeTemplate = value; }
+    public SceneObject? knife { get => core.knife; set => core.knife = value; }
+    public Camera? cameraWorld { get => core.cameraWorld; set => core.cameraWorld = value; }
+    public Camera? cameraDepth { get => core.cameraDepth; set => core.cameraDepth = value; }
+    public float dampTimeTurning { get => core.dampTimeTurning; set => core.dampTimeTurning = value; }
+    public float dampTimeLocomotion { get => core.dampTimeLocomotion; set => core.dampTimeLocomotion = value; }
+    public float dampTimeAiming { get => core.dampTimeAiming; set => core.dampTimeAiming = value; }
+    public float runningInterpolationSpeed { get => core.runningInterpolationSpeed; set => core.runningInterpolationSpeed = value; }
+    public float aimingSpeedMultiplier { get => core.aimingSpeedMultiplier; set => core.aimingSpeedMultiplier = value; }
+    public Animator? characterAnimator { get => core.characterAnimator; set => core.characterAnimator = value; }
+    public float fieldOfView { get => core.fieldOfView; set => core.fieldOfView = value; }
+    public float fieldOfViewRunningMultiplier { get => core.fieldOfViewRunningMultiplier; set => core.fieldOfViewRunningMultiplier = value; }
+    public float fieldOfViewWeapon { get => core.fieldOfViewWeapon; set => core.fieldOfViewWeapon = value; }
+    public AudioClip[] audioClipsMelee { get => core.audioClipsMelee; set => core.audioClipsMelee = value; }
+    public AudioClip[] audioClipsGrenadeThrow { get => core.audioClipsGrenadeThrow; set => core.audioClipsGrenadeThrow = value; }
+    public bool holdToAim { get => core.holdToAim; set => core.holdToAim = value; }
+    public bool isFlyUnlocked { get => core.isFlyUnlocked; set => core.isFlyUnlocked = value; }
+    public bool freeReloads { get => core.freeReloads; set => core.freeReloads = value; }
+    public bool holdingButtonAim { get => core.holdingButtonAim; set => core.holdingButtonAim = value; }
+    public float CameraSensitivity { get => core.CameraSensitivity; set => core.CameraSensitivity = value; }
+    public bool invertLook { get => core.invertLook; set => core.invertLook = value; }
+    public bool isNextbotRunning { get => core.isNextbotRunning; set => core.isNextbotRunning = value; }
+    public bool toggleRunning { get => core.toggleRunning; set => core.toggleRunning = value; }
 
-    /// <summary>The player's setting: moving the mouse or stick up looks down.</summary>
-    public bool invertLook;
-    public bool isNextbotRunning;
-    public bool toggleRunning = true;
+    // State the rest of the game and the tests read.
+    internal WeaponBehaviour? equippedWeapon => core.equippedWeapon;
+    internal ScopeBehaviour? equippedWeaponScope => core.equippedWeaponScope;
+    internal MovementBehaviour? movementBehaviour => core.movementBehaviour;
+    internal bool cursorLocked => core.cursorLocked;
+    internal bool holdingButtonRun => core.holdingButtonRun;
+    internal bool holdingButtonFly => core.holdingButtonFly;
+    internal bool holstering => core.holstering;
+    internal bool holstered => core.holstered;
+    internal bool reloading => core.reloading;
+    internal bool bolting => core.bolting;
+    internal float lastShotTime { get => core.lastShotTime; set => core.lastShotTime = value; }
+    internal int grenadeCount { get => core.grenadeCount; set => core.grenadeCount = value; }
+    internal int layerOverlay => core.layerOverlay;
+    internal int layerActions => core.layerActions;
+    internal Vector2 axisLook { get => core.axisLook; set => core.axisLook = value; }
+    internal bool AnyActionFlag => core.AnyActionFlag;
 
+    protected override void Awake() => core.Awake();
 
-    protected override void Awake()
-    {
-        cursorLocked = true;
-        UpdateCursorState();
-        movementBehaviour = GetComponent<MovementBehaviour>();
-        inventory?.Init(weaponIndexEquippedAtStart);
-        RefreshWeaponSetup();
-    }
+    protected override void Start() => core.Start();
 
-    protected override void Start()
-    {
-        grenadeCount = grenadeTotal;
-        if (knife.IsAlive()) knife.SetActive(false);
-        if (characterAnimator is null) return;
-        layerHolster = characterAnimator.GetLayerIndex("Layer Holster");
-        layerActions = characterAnimator.GetLayerIndex("Layer Actions");
-        layerOverlay = characterAnimator.GetLayerIndex("Layer Overlay");
-    }
+    protected override void Update() => core.Update();
 
-    protected override void Update()
-    {
-        aiming = holdingButtonAim && CanAim();
-        running = holdingButtonRun && CanRun();
+    internal void SetPointerHeld(bool held) => core.SetPointerHeld(held);
 
-        if (equippedWeaponScope is not null)
-        {
-            if (aiming && !wasAiming) equippedWeaponScope.OnAim();
-            else if (!aiming && wasAiming) equippedWeaponScope.OnAimStop();
-        }
+    internal void RefreshWeaponSetup() => core.RefreshWeaponSetup();
 
-        if (holdingButtonFire)
-        {
-            if (CanPlayAnimationFire() && equippedWeapon is not null && equippedWeapon.HasAmmunition() && equippedWeapon.IsAutomatic())
-            {
-                if (Time.GameTime - lastShotTime > 60f / equippedWeapon.GetRateOfFire()) Fire();
-            }
-            else
-            {
-                shotsFired = 0;
-            }
-        }
+    // ---- inputs and operations: the rules are the core's ---------------------------------------
 
-        UpdateAnimator();
+    public void OnLook(InputActionContext context) => core.OnLook(context);
+    public void OnMove(InputActionContext context) => core.OnMove(context);
+    public void OnTryRun(InputActionContext context) => core.OnTryRun(context);
+    public void OnTryAiming(InputActionContext context) => core.OnTryAiming(context);
+    public void OnTryJump(InputActionContext context) => core.OnTryJump(context);
+    public void OnTryFly(InputActionContext context) => core.OnTryFly(context);
+    public void OnLockCursor(InputActionContext context) => core.OnLockCursor(context);
+    public void OnUpdateTutorial(InputActionContext context) => core.OnUpdateTutorial(context);
+    public void OnTryFire(InputActionContext context) => core.OnTryFire(context);
+    public void OnTryPlayReload(InputActionContext context) => core.OnTryPlayReload(context);
+    public void OnTryInspect(InputActionContext context) => core.OnTryInspect(context);
+    public void OnTryThrowGrenade(InputActionContext context) => core.OnTryThrowGrenade(context);
+    public void OnTryMelee(InputActionContext context) => core.OnTryMelee(context);
+    public void OnTryHolster(InputActionContext context) => core.OnTryHolster(context);
+    public void OnTryInventoryNext(InputActionContext context) => core.OnTryInventoryNext(context);
+    public void OnReload() => core.OnReload();
+    public void PlayReloadAnimation() => core.PlayReloadAnimation();
+    public void ActiveHolstered() => core.ActiveHolstered();
+    public void OnChangeWeapon(int indexNext) => core.OnChangeWeapon(indexNext);
+    public void SetCameraSensitivity(float value) => core.SetCameraSensitivity(value);
+    public float GetCameraSensitivity() => core.GetCameraSensitivity();
+    public void AimingFalse() => core.AimingFalse();
+    public bool CanPlayAnimationFire() => core.CanPlayAnimationFire();
+    public bool CanPlayAnimationInspect() => core.CanPlayAnimationInspect();
+    public bool CanPlayAnimationMelee() => core.CanPlayAnimationMelee();
+    public bool CanPlayAnimationGrenadeThrow() => core.CanPlayAnimationGrenadeThrow();
+    public bool CanPlayAnimationReload() => core.CanPlayAnimationReload();
+    public bool CanPlayAnimationHolster() => core.CanPlayAnimationHolster();
+    public bool CanChangeWeapon() => core.CanChangeWeapon();
+    public bool CanAim() => core.CanAim();
+    public bool CanRun() => core.CanRun();
 
-        aimingAlpha = characterAnimator?.GetFloat("Aiming") ?? (aiming ? 1f : 0f);
-        runningAlpha = runningAlpha + ((running ? 1f : 0f) - runningAlpha) * Math.Clamp(runningInterpolationSpeed * Time.DeltaTime, 0f, 1f);
+    // ---- the kit's interface ---------------------------------------------------------------------
 
-        var aimFov = equippedWeapon?.GetFieldOfViewMultiplierAim() ?? 1f;
-        var aimFovWeapon = equippedWeapon?.GetFieldOfViewMultiplierAimWeapon() ?? 1f;
-        if (cameraWorld is not null)
-            cameraWorld.FieldOfView = Lerp(1f, fieldOfViewRunningMultiplier, runningAlpha) * Lerp(fieldOfView, fieldOfView * aimFov, aimingAlpha);
-        if (cameraDepth is not null)
-            cameraDepth.FieldOfView = Lerp(fieldOfViewWeapon, fieldOfViewWeapon * aimFovWeapon, aimingAlpha);
-
-        wasAiming = aiming;
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    internal void RefreshWeaponSetup()
-    {
-        if (inventory is null) return;
-        equippedWeapon = inventory.GetEquipped();
-        if (equippedWeapon is null) return;
-        var controller = equippedWeapon.GetAnimatorController();
-        if (characterAnimator is not null && controller is not null && !ReferenceEquals(characterAnimator.Controller, controller))
-        {
-            characterAnimator.Controller = controller;
-            // A new controller restarts every layer: an action still playing (an automatic reload
-            // that began during the change) is gone with its end event, so its flag goes too.
-            if (reloading)
-            {
-                reloading = false;
-                characterAnimator.SetBool("Reloading", false);
-            }
-            if (bolting) UpdateBolt(false);
-            inspecting = false;
-            throwingGrenade = false;
-            meleeing = false;
-        }
-        weaponAttachmentManager = equippedWeapon.GetAttachmentManager();
-        if (weaponAttachmentManager is null) return;
-        equippedWeaponScope = weaponAttachmentManager.GetEquippedScope();
-        equippedWeaponMagazine = weaponAttachmentManager.GetEquippedMagazine();
-    }
-
-    private void UpdateAnimator()
-    {
-        var a = characterAnimator;
-        if (a is null) return;
-        var dt = Time.DeltaTime;
-        if (a.GetBool("Reloading") && equippedWeapon is not null && equippedWeapon.GetAmmunitionTotal() - equippedWeapon.GetAmmunitionCurrent() <= 0)
-        {
-            // A cartridge-by-cartridge reload loops until the magazine is full.
-            a.SetBool("Reloading", false);
-            equippedWeapon.GetAnimator()?.SetBool("Reloading", false);
-        }
-        a.SetFloat("Leaning Forward", Math.Clamp(axisMovement.Y, 0f, 1f), 0.5f, dt);
-        a.SetFloat("Movement", Math.Min(MathF.Abs(axisMovement.X) + MathF.Abs(axisMovement.Y), 1f), dampTimeLocomotion, dt);
-        a.SetFloat("Aiming Speed Multiplier", aimingSpeedMultiplier);
-        a.SetFloat("Turning", MathF.Abs(axisLook.X), dampTimeTurning, dt);
-        a.SetFloat("Horizontal", axisMovement.X, dampTimeLocomotion, dt);
-        a.SetFloat("Vertical", axisMovement.Y, dampTimeLocomotion, dt);
-        a.SetFloat("Aiming", aiming ? 1f : 0f, dampTimeAiming, dt);
-        var grounded = movementBehaviour?.IsGrounded() ?? true;
-        a.SetFloat("Play Rate Locomotion", grounded ? 1f : 0f, 0.2f, dt);
-        a.SetFloat("Play Rate Locomotion Forward", movementBehaviour?.GetMultiplierForward() ?? 1f, 0.2f, dt);
-        a.SetFloat("Play Rate Locomotion Sideways", movementBehaviour?.GetMultiplierSideways() ?? 1f, 0.2f, dt);
-        a.SetFloat("Play Rate Locomotion Backwards", movementBehaviour?.GetMultiplierBackwards() ?? 1f, 0.2f, dt);
-        a.SetBool("Aim", aiming);
-        a.SetBool("Running", running);
-        a.SetBool("Crouching", movementBehaviour?.IsCrouching() ?? false);
-    }
-
-    // ---- inputs ------------------------------------------------------------------------------
-
-    public void OnLook(InputActionContext context)
-    {
-        var v = cursorLocked ? context.ReadValue<Vector2>() * CameraSensitivity : Vector2.Zero;
-        if (invertLook) v.Y = -v.Y;
-        axisLook = v;
-        if (equippedWeapon is not null && equippedWeaponScope is not null)
-            axisLook = v * (aiming ? equippedWeaponScope.GetMultiplierMouseSensitivity() : 1f);
-    }
-
-    public void OnMove(InputActionContext context) =>
-        axisMovement = cursorLocked ? context.ReadValue<Vector2>() : Vector2.Zero;
-
-    /// <summary>Run is wanted while the run value is longer than 0.9; recorded even with the cursor free.</summary>
-    public void OnTryRun(InputActionContext context)
-    {
-        var r = context.ReadValue<Vector2>().Length();
-        holdingButtonRun = isNextbotRunning = r > 0.9f;
-    }
-
-    public void OnTryAiming(InputActionContext context)
-    {
-        if (!cursorLocked) return;
-        switch (context.Phase)
-        {
-            case InputActionPhase.Started:
-                if (holdToAim) holdingButtonAim = true;
-                break;
-            case InputActionPhase.Performed:
-                if (!holdToAim) holdingButtonAim = !holdingButtonAim;
-                break;
-            case InputActionPhase.Canceled:
-                if (holdToAim) holdingButtonAim = false;
-                break;
-        }
-    }
-
-    public void OnTryJump(InputActionContext context)
-    {
-        if (!cursorLocked) return;
-        if (context.Phase == InputActionPhase.Performed) movementBehaviour?.Jump();
-    }
-
-    public void OnTryFly(InputActionContext context)
-    {
-        if (!cursorLocked || !isFlyUnlocked) return;
-        switch (context.Phase)
-        {
-            case InputActionPhase.Started:
-                holdingButtonFly = true;
-                shotsFired = 0;
-                break;
-            case InputActionPhase.Performed:
-                movementBehaviour?.Fly(holdingButtonFly);
-                break;
-            case InputActionPhase.Canceled:
-                holdingButtonFly = false;
-                movementBehaviour?.Fly(false);
-                break;
-        }
-    }
-
-    public void OnLockCursor(InputActionContext context)
-    {
-        if (context.Phase != InputActionPhase.Performed) return;
-        // Where the scene has a pause menu, Esc is the pause menu's; its screens free the cursor.
-        if (Find.First<PauseMenu>() is not null) return;
-        cursorLocked = !cursorLocked;
-        UpdateCursorState();
-        if (!cursorLocked) LetGoOfHeldInput();
-    }
-
-    /// <summary>A screen over play takes the pointer (false) or gives it back (true); the system cursor is
-    /// the caller's to set.</summary>
-    internal void SetPointerHeld(bool held)
-    {
-        cursorLocked = held;
-        if (!held) LetGoOfHeldInput();
-    }
-
-    // With the cursor free the gated handlers ignore every callback, releases included, and the
-    // input system sends nothing while a key stays down. Whatever was held when the cursor came
-    // free is let go here, or the gun would keep firing, the view stay aimed, the jetpack keep
-    // lifting and the body keep walking with no button held.
-    private void LetGoOfHeldInput()
-    {
-        axisMovement = Vector2.Zero;
-        axisLook = Vector2.Zero;
-        holdingButtonFire = false;
-        shotsFired = 0;
-        if (holdToAim) holdingButtonAim = false;
-        if (holdingButtonFly)
-        {
-            holdingButtonFly = false;
-            movementBehaviour?.Fly(false);
-        }
-    }
-
-    public void OnUpdateTutorial(InputActionContext context)
-    {
-        if (context.Phase == InputActionPhase.Started) tutorialTextVisible = true;
-        else if (context.Phase == InputActionPhase.Canceled) tutorialTextVisible = false;
-    }
-
-    private void UpdateCursorState()
-    {
-        InputSystem.Cursor.Visible = !cursorLocked;
-        InputSystem.Cursor.Locked = cursorLocked;
-    }
-
-    // ---- operations for the rest of the game -------------------------------------------------
-
-    public void SetCameraSensitivity(float value) => CameraSensitivity = value;
-
-    public float GetCameraSensitivity() => CameraSensitivity;
-
-    public void AimingFalse() => holdingButtonAim = false;
-
-    // ---- queries -----------------------------------------------------------------------------
-
-    public override int GetShotsFired() => shotsFired;
-    public override bool IsLowered() => lowerWeapon is not null && lowerWeapon.IsLowered();
-    public override Camera? GetCameraWorld() => cameraWorld;
-    public override Camera? GetCameraDepth() => cameraDepth;
-    public override InventoryBehaviour? GetInventory() => inventory;
-    public override int GetGrenadesCurrent() => grenadeCount;
-    public override int GetGrenadesTotal() => grenadeTotal;
-    public override bool IsRunning() => running;
-    public override bool IsHolstered() => holstered;
-    public override bool IsCrouching() => movementBehaviour?.IsCrouching() ?? false;
-    public override bool IsReloading() => reloading;
-    public override bool IsThrowingGrenade() => throwingGrenade;
-    public override bool IsMeleeing() => meleeing;
-    public override bool IsAiming() => aiming;
-    public override bool IsCursorLocked() => cursorLocked;
-    public override bool IsTutorialTextVisible() => tutorialTextVisible;
-    public override Vector2 GetInputMovement() => axisMovement;
-    public override Vector2 GetInputLook() => axisLook;
-    public override AudioClip[] GetAudioClipsGrenadeThrow() => audioClipsGrenadeThrow;
-    public override AudioClip[] GetAudioClipsMelee() => audioClipsMelee;
-    public override bool IsInspecting() => inspecting;
-    public override bool IsHoldingButtonFire() => holdingButtonFire;
-
-    /// <summary>True while any action flag is raised (for the autoplay's stuck-flag check).</summary>
-    internal bool AnyActionFlag => reloading || inspecting || throwingGrenade || meleeing || holstering || bolting;
+    public override int GetShotsFired() => core.GetShotsFired();
+    public override bool IsLowered() => core.IsLowered();
+    public override Camera? GetCameraWorld() => core.GetCameraWorld();
+    public override Camera? GetCameraDepth() => core.GetCameraDepth();
+    public override InventoryBehaviour? GetInventory() => core.GetInventory();
+    public override int GetGrenadesCurrent() => core.GetGrenadesCurrent();
+    public override int GetGrenadesTotal() => core.GetGrenadesTotal();
+    public override bool IsRunning() => core.IsRunning();
+    public override bool IsHolstered() => core.IsHolstered();
+    public override bool IsCrouching() => core.IsCrouching();
+    public override bool IsReloading() => core.IsReloading();
+    public override bool IsThrowingGrenade() => core.IsThrowingGrenade();
+    public override bool IsMeleeing() => core.IsMeleeing();
+    public override bool IsAiming() => core.IsAiming();
+    public override bool IsCursorLocked() => core.IsCursorLocked();
+    public override bool IsTutorialTextVisible() => core.IsTutorialTextVisible();
+    public override Vector2 GetInputMovement() => core.GetInputMovement();
+    public override Vector2 GetInputLook() => core.GetInputLook();
+    public override AudioClip[] GetAudioClipsGrenadeThrow() => core.GetAudioClipsGrenadeThrow();
+    public override AudioClip[] GetAudioClipsMelee() => core.GetAudioClipsMelee();
+    public override bool IsInspecting() => core.IsInspecting();
+    public override bool IsHoldingButtonFire() => core.IsHoldingButtonFire();
+    public override void EjectCasing() => core.EjectCasing();
+    public override void FillAmmunition(int amount) => core.FillAmmunition(amount);
+    public override void Grenade() => core.Grenade();
+    public override void SetActiveMagazine(int active) => core.SetActiveMagazine(active);
+    public override void AnimationEndedBolt() => core.AnimationEndedBolt();
+    public override void AnimationEndedReload() => core.AnimationEndedReload();
+    public override void AnimationEndedGrenadeThrow() => core.AnimationEndedGrenadeThrow();
+    public override void AnimationEndedMelee() => core.AnimationEndedMelee();
+    public override void AnimationEndedInspect() => core.AnimationEndedInspect();
+    public override void AnimationEndedHolster() => core.AnimationEndedHolster();
+    public override void SetSlideBack(int back) => core.SetSlideBack(back);
+    public override void SetActiveKnife(int active) => core.SetActiveKnife(active);
 }

@@ -90,7 +90,11 @@ public class RankTableCreate : Component
                     currentScore -= step;
                     var stored = store.Load(AchieveKey(side), 0);
                     rewardNext = k + 1 > stored;
-                    if (rewardNext) store.Save(AchieveKey(side), k + 1);
+                    if (rewardNext)
+                    {
+                        store.Save(AchieveKey(side), k + 1);
+                        QuestsWindow.AddProgress(side == PlayerMode.Monster ? QuestsWindow.QuestType.GetNextbotRank : QuestsWindow.QuestType.GetPlayerRank);
+                    }
                 }
                 else
                 {

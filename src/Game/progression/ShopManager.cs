@@ -61,6 +61,8 @@ public class ShopManager : Component
         Preview?.SetActive(false);
         Items?.SetActive(true);
         ClearContent();
+        // Each tab opens at the top of its grid, not where the other tab was scrolled to.
+        if (content?.SceneObject.GetComponent<Chasefield.Engine.UI.RectTransform>() is { } grid) grid.AnchoredPosition = Vector2.Zero;
         switch (clickedButton.SceneObject.Name)
         {
             case WeaponCategory:

@@ -25,6 +25,16 @@ public class ShopWindow : Component
     public StoreWeaponType currentType;
     public ShopUI? _shopUI;
 
+    /// <summary>The line under the price: how the shown weapon is unlocked, or why a purchase failed.</summary>
+    public Text? hint;
+
+    public const string CoinHint = "Pay coins to unlock";
+    public const string VideoHint = "Watch videos to unlock";
+
+    /// <summary>What a refused purchase says: the coins still missing.</summary>
+    public static string ShortHint(int missing) =>
+        "Not enough coins: " + missing.ToString(CultureInfo.InvariantCulture) + " more needed";
+
     private Action? _adGrant;
 
     public static string AdProgress(int watched, int needed) =>
@@ -54,6 +64,8 @@ public class ShopWindow : Component
         if (badgeTitle is not null) badgeTitle.text = entry.Type.ToString();
         if (coin is not null) coin.text = entry.Price.ToString(CultureInfo.InvariantCulture);
         currentType = entry.Type;
+        // A weapon sold for coins does not ask for videos, and a video weapon not for coins.
+        if (hint is not null) hint.text = entry.AdsCount > 0 ? VideoHint : CoinHint;
         if (entry.AdsCount > 0)
         {
             priceDisplay?.SetActive(false);
@@ -108,7 +120,12 @@ public class ShopWindow : Component
         if (store.Load(ShopUI.WeaponKey(currentIndex), false)) return;
         if (entry.Price != 0)
         {
-            if (!Coins.TrySpend(store, entry.Price)) return;
+            if (!Coins.TrySpend(store, entry.Price))
+            {
+                // Refused, and the player is told why.
+                if (hint is not null) hint.text = ShortHint(entry.Price - Coins.Balance(store));
+                return;
+            }
             store.Save(ShopUI.WeaponKey(currentIndex), true);
             _shopUI?.BackClick();
             QuestsWindow.AddProgress(QuestsWindow.QuestType.BuyWeapon);

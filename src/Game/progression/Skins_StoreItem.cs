@@ -31,12 +31,20 @@ public class Skins_StoreItem : Component
         }
     }
 
+    /// <summary>What a refused skin purchase shows in place of the price.</summary>
+    public static string ShortText(int missing) => "Need " + missing.ToString(CultureInfo.InvariantCulture) + " more";
+
     public void Click()
     {
         if (!canClick || _skinPreset is null) return;
         var store = SaveStore.Current;
         var cost = _skinPreset.nextbots[index].Price;
-        if (!Coins.TrySpend(store, cost)) return;
+        if (!Coins.TrySpend(store, cost))
+        {
+            // Refused, and the cell says by how much.
+            if (price is not null) price.text = ShortText(cost - Coins.Balance(store));
+            return;
+        }
         store.Save(ShopUI.SkinKey(index), true);
         this.PostEvent(EventID.OnUpdateCoin);
         _shopManager?.GetComponent<ShopManager>()?.resetUISkin();

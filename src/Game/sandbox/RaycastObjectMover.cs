@@ -49,6 +49,11 @@ public class RaycastObjectMover : Component, IUpdate, IFixedUpdate
         _mainModeUI ??= Find.WithTag("Map")?.GetComponent<MainModeUI>();
         player ??= SceneObject;
         this.RegisterListener(EventID.ClearSandBox, _ => ForgetCar());
+        // A player who dies lets go of whatever hung on the rope.
+        this.RegisterListener(EventID.OnPlayerDead, _ =>
+        {
+            if (isStart) Release();
+        });
     }
 
     protected override void OnEnable()

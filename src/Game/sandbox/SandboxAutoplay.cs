@@ -178,11 +178,16 @@ public sealed class SandboxAutoplay : Component, IUpdate
 
     private bool Unarmed => _character?.inventory?.GetEquippedIndex() is null or 0;
 
+    // In the sandbox an empty gun stays in hand: a pickup (any gun) fills it again, so the bot goes for
+    // one when the magazine is dry and no reload is owed.
+    private bool NeedsGun => Unarmed || (_character?.equippedWeapon is { } gun && !gun.HasAmmunition()
+        && !_character.IsReloading() && (mainModeUI?.weaponMainMode?.reloadtime ?? 0) == 0);
+
     // ---- fetching a gun -----------------------------------------------------------------------------
 
     private void Arm(float dt)
     {
-        if (!Unarmed || _stepSeconds > 25f)
+        if (!NeedsGun || _stepSeconds > 25f)
         {
             Enter(Step.Place);
             return;
@@ -356,7 +361,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
             Enter(Step.Drive);
             return;
         }
-        var target = crate.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        // The middle of the piece's solid, wherever its origin is (a slab's is at its foot).
+        var target = crate.GetComponent<BoxCollider>() is { } box ? crate.Transform.TransformPoint(box.Center) : crate.Transform.Position;
         var yaw = YawTo(target);
         var pitch = PitchTo(target);
         var mover = _player!.GetComponent<RaycastObjectMover>();
@@ -385,24 +391,13 @@ public sealed class SandboxAutoplay : Component, IUpdate
         }
     }
 
+    /// <summary>The piece placed last (the crate of a round of building) that is still there.</summary>
     private SceneObject? FindConstruct()
     {
         var list = tool!.constructs;
-        SceneObject? best = null;
-        var bestD = float.MaxValue;
-        var from = _player!.Transform.Position;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (!o.IsAlive()) continue;
-            var d = Vector3.DistanceSquared(from, o.Transform.Position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = o;
-            }
-        }
-        return best;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i].IsAlive()) return list[i];
+        return null;
     }
 
     private void PressStart() => mainModeUI?.attack?.GetComponent<Chasefield.Engine.UI.Button>()?.Press();
@@ -516,6 +511,21 @@ public sealed class SandboxAutoplay : Component, IUpdate
             return;
         }
         var pos = _player!.Transform.Position;
+        if (NeedsGun)
+        {
+            Fire(false);
+            _rethink -= dt;
+            if (_rethink <= 0f || !_goalObject.IsAlive())
+            {
+                _rethink = 0.4f;
+                _goalObject = NearestGun(pos);
+            }
+            if (_goalObject is not null)
+            {
+                WalkTo(_goalObject.Transform.Position, dt);
+                return;
+            }
+        }
         var target = NearestMonster(pos);
         var move = Vector2.Zero;
         var fire = false;

@@ -247,7 +247,7 @@ public class AdCanvas : Component, ILateUpdate
     {
         if (!_pictures.TryGetValue(card, out var sprite))
         {
-            sprite = new Sprite(HouseAdArt.Paint(card), "house-" + card.Title);
+            sprite = new Sprite(_screen!.HouseAds.Paint(card), "house-" + card.Title);
             _pictures[card] = sprite;
         }
         return sprite;

@@ -9,6 +9,10 @@ public sealed class GameServices
     public const string AttributionFileName = "attribution.jsonl";
     public const string SocialFileName = "social.jsonl";
 
+    /// <summary>The house advertisements the local ad network shows: the content installs its catalogue when
+    /// its assembly loads; until then (service tests without the content) one plain card.</summary>
+    public static IHouseAds HouseAdCatalogue { get; set; } = PlainHouseAds.Instance;
+
     /// <summary>The services of this run (made by <see cref="ForCurrentRun"/> when first needed).</summary>
     public static GameServices? Current { get; set; }
 
@@ -47,7 +51,7 @@ public sealed class GameServices
         var loop = GameLoop.Current;
         var scheduler = new ServiceScheduler();
         loop.AddSystem(scheduler);
-        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay), settings.adSeed);
+        var screen = new LocalAdScreen(scheduler, settings.autoCloseAds ?? (LaunchOptions.Headless || LaunchOptions.Autoplay), settings.adSeed, HouseAdCatalogue);
         var network = new LocalAdNetwork(settings, scheduler, screen);
         var remote = new FileRemoteConfig(dataDirectory, scheduler, settings.remoteFetchDelaySeconds, settings.remoteActivateDelaySeconds);
         return new GameServices

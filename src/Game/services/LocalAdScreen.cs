@@ -6,10 +6,13 @@ public sealed class LocalAdScreen
 {
     private int _nextCard;
 
-    public LocalAdScreen(ServiceScheduler scheduler, bool autoClose, int firstCard = 0)
+    public LocalAdScreen(ServiceScheduler scheduler, bool autoClose, int firstCard = 0, IHouseAds? houseAds = null)
     {
         AutoClose = autoClose;
-        _nextCard = Math.Abs(firstCard % HouseAdCard.Catalogue.Count);
+        HouseAds = houseAds ?? PlainHouseAds.Instance;
+        if (HouseAds.Cards.Count == 0) HouseAds = PlainHouseAds.Instance;
+        BannerCard = HouseAds.Cards[0];
+        _nextCard = Math.Abs(firstCard % HouseAds.Cards.Count);
         scheduler.AddTicker(Tick);
     }
 
@@ -33,12 +36,15 @@ public sealed class LocalAdScreen
 
     public BannerPosition BannerPosition { get; internal set; } = BannerPosition.Bottom;
 
-    public HouseAdCard BannerCard { get; internal set; } = HouseAdCard.Catalogue[0];
+    /// <summary>The cards shown and their pictures.</summary>
+    public IHouseAds HouseAds { get; }
+
+    public HouseAdCard BannerCard { get; internal set; }
 
     /// <summary>The next house card in rotation.</summary>
     public HouseAdCard NextCard()
     {
-        var list = HouseAdCard.Catalogue;
+        var list = HouseAds.Cards;
         var card = list[_nextCard % list.Count];
         _nextCard++;
         return card;

@@ -16,6 +16,7 @@ public static class RewardedGrant
         if (ads?.isTest ?? LaunchOptions.AdsTest)
         {
             RunCounters.Add("ads_rewards_granted");
+            QuestsWindow.AddProgress(QuestsWindow.QuestType.WatchAds);
             grant();
             return;
         }
@@ -28,6 +29,7 @@ public static class RewardedGrant
         {
             if (!earned) return;
             RunCounters.Add("ads_rewards_granted");
+            QuestsWindow.AddProgress(QuestsWindow.QuestType.WatchAds);
             grant();
         });
     }

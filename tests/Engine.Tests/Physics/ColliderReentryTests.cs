@@ -95,3 +95,29 @@ public class PooledBodyTests
             "a ray 0.8 m off centre should meet the grown ball");
     }
 }
+
+public class ParkedTriggerTests
+{
+    [Fact]
+    public void A_trigger_switched_off_moved_and_switched_on_again_notices_what_it_meets_at_its_new_place()
+    {
+        using var h = PhysicsFixture.NewScene();
+        PhysicsFixture.StaticBox(new Vector3(10f, 0f, 0f), new Vector3(1f, 1f, 1f), "post");
+        var probe = new SceneObject("probe");
+        var rb = probe.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var sphere = probe.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        var rec = probe.AddComponent<PhysicsFixture.Recorder>();
+        h.Step(5);
+        Assert.Empty(rec.Transitions());
+        sphere.Enabled = false;
+        h.Step(2);
+        probe.Transform.Position = new Vector3(10f, 0f, 0f);
+        sphere.Enabled = true;
+        h.Step(3);
+        Assert.Equal(["tenter:post"], rec.Transitions());
+        Assert.True(Chasefield.Engine.Physics.Physics.CheckSphere(new Vector3(10f, 0.2f, 0f), 0.1f, ~0, QueryTriggers.Collide));
+        Assert.False(Chasefield.Engine.Physics.Physics.CheckSphere(new Vector3(0f, 0f, 0f), 0.3f, ~0, QueryTriggers.Collide), "nothing is left at the old place");
+    }
+}

@@ -106,4 +106,24 @@ public class DeathAndRespawnTests
         Assert.False(m.Stats.isAlive);
         Assert.Equal(2, Posts(EventID.OnPlayerDead));
     }
+
+    // The chaser's point for a kill came after the death screen had drawn its tables, so they read 0.
+    [Fact]
+    public void The_death_screen_counts_the_chasers_point_for_the_kill()
+    {
+        using var m = new MatchFromMenu(Map.Circus, PlayerMode.Human);
+        m.PastCountdown();
+        var chaser = Find.All<Allies>().First();
+        chaser.agent!.Enabled = false;
+        for (var i = 0; i < 120 && m.Stats.isAlive; i++)
+        {
+            chaser.Transform.Position = m.Player.Transform.Position + new Vector3(0.5f, 1f, 0f);
+            m.H.Step();
+        }
+        Assert.False(m.Stats.isAlive);
+        var board = Find.First<LeaderBoardUI>()!;
+        Assert.Equal(1, LeaderboardManager.team2Leaderboard.Sum(r => r.Score));
+        Assert.Equal(1, board.sumScore2);
+        Assert.Equal("1", board.nextbotSumScore!.text);
+    }
 }

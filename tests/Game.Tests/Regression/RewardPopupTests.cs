@@ -76,4 +76,19 @@ public class RewardPopupTests
         Assert.False(manager._currentPopup.ActiveSelf, "a fresh click chose");
         Assert.Equal(1, posts + (SaveStore.Current.Load("UserCoin", 0) > coins ? 1 : 0));
     }
+
+    [Fact]
+    public void Esc_closes_the_reward_popup_and_leaves_the_settings_shut()
+    {
+        using var m = new MatchFromMenu(Map.Circus, PlayerMode.Human);
+        m.PastCountdown();
+        m.Stats.armor = true;
+        var manager = Open(m);
+        m.H.Input().Tap("<Keyboard>/escape");
+        m.H.Step(2);
+        Assert.False(manager._currentPopup!.ActiveSelf, "the popup closed");
+        Assert.False(m.UI.setting!.ActiveSelf, "the settings stayed shut");
+        Assert.False(Find.First<PauseMenu>()!.IsOpen, "the pause menu stayed shut");
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

@@ -79,4 +79,46 @@ public class SoundBankTests
         SoundSynth.Normalize(loud, 1.5f);
         Assert.InRange(loud.Max(MathF.Abs), 0.5f, SoundSynth.Headroom + 1e-5f);
     }
+
+    /// <summary>Every one-shot clip the game synthesises: the bank's and the guns' own.</summary>
+    private static IEnumerable<AudioClip> EveryOneShot()
+    {
+        foreach (var row in Clips) yield return Get((string)row[0]);
+        using var h = new Harness();
+        foreach (var def in Chasefield.Content.Templates.WeaponCatalogue.Slots)
+        {
+            var weapon = new SceneObject("Gun").AddComponent<Morvane.Skarnet.Weapon>();
+            Chasefield.Content.Templates.WeaponSounds.Assign(weapon, def);
+            foreach (var clip in new[] { weapon.audioClipFire, weapon.audioClipFireEmpty, weapon.audioClipHolster, weapon.audioClipUnholster, weapon.audioClipReload,
+                         weapon.audioClipReloadEmpty, weapon.audioClipReloadOpen, weapon.audioClipReloadInsert, weapon.audioClipReloadClose, weapon.audioClipBoltAction })
+                if (clip is not null) yield return clip;
+        }
+        foreach (var clip in Chasefield.Content.Templates.WeaponSounds.MeleeClips()) yield return clip;
+        foreach (var clip in Chasefield.Content.Templates.WeaponSounds.GrenadeThrowClips()) yield return clip;
+    }
+
+    [Fact]
+    public void Every_synthesised_clip_starts_and_ends_at_silence_and_peaks_below_full_scale()
+    {
+        var problems = new List<string>();
+        foreach (var clip in EveryOneShot().Distinct())
+        {
+            var s = clip.Samples;
+            var tail = Math.Max(1, clip.SampleRate / 500);
+            var tailPeak = s.AsSpan(s.Length - tail).ToArray().Max(MathF.Abs);
+            if (clip.Peak > SoundSynth.Headroom + 1e-4f) problems.Add($"{clip.Name} peaks at {clip.Peak:0.000}");
+            if (MathF.Abs(s[0]) > 1e-3f) problems.Add($"{clip.Name} starts at {s[0]:0.000}");
+            if (s[^1] != 0f || tailPeak > 0.05f * clip.Peak) problems.Add($"{clip.Name} ends abruptly: its last 2 ms reach {tailPeak:0.000}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_menu_and_music_sounds_play_at_their_own_mixer_levels()
+    {
+        Assert.Equal(AudioCategory.Interface, SoundBank.UiClick.Category);
+        Assert.Equal(AudioCategory.Interface, SoundBank.UiConfirm.Category);
+        Assert.Equal(AudioCategory.Music, SoundBank.Chase(3).Category);
+        Assert.Equal(AudioCategory.Effects, SoundBank.Shot(WeaponSound.Rifle).Category);
+    }
 }

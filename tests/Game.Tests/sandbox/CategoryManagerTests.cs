@@ -51,6 +51,20 @@ public class CategoryManagerTests
     }
 
     [Fact]
+    public void The_spawn_menu_frees_the_cursor_while_it_is_open()
+    {
+        using var rig = new SandboxRig();
+        Assert.True(Chasefield.Engine.Input.InputSystem.Cursor.Locked, "play keeps the cursor");
+        Menu(rig);
+        Assert.False(Chasefield.Engine.Input.InputSystem.Cursor.Locked);
+        Assert.True(Chasefield.Engine.Input.InputSystem.Cursor.Visible);
+        rig.H.Input().Tap("<Keyboard>/tab");
+        rig.H.Step(2);
+        Assert.False(rig.UI.SandBoxeditor!.ActiveSelf);
+        Assert.True(Chasefield.Engine.Input.InputSystem.Cursor.Locked, "closing the menu gives play the cursor back");
+    }
+
+    [Fact]
     public void The_first_tab_starts_selected_and_a_click_moves_the_selection_and_rebuilds_the_grid()
     {
         using var rig = new SandboxRig();

@@ -129,6 +129,23 @@ public class GrabbingTests
     }
 
     [Fact]
+    public void The_players_death_lets_go_of_the_held_object()
+    {
+        using var rig = FacingWest(Aisle);
+        var crate = BigCrateAhead(rig, 6f);
+        rig.H.Step(10);
+        rig.H.Input().Press("<Keyboard>/x");
+        rig.H.Step(2);
+        var drag = crate.GetComponent<DragRigidbody>()!;
+        Assert.NotNull(drag.Joint);
+        rig.Stats.TakeDamage(1000f);
+        rig.H.Step(2);
+        Assert.Null(rig.Player.GetComponent<RaycastObjectMover>()!.Held);
+        Assert.Null(drag.Joint);
+        Assert.Equal(0, drag.lr!.PositionCount);
+    }
+
+    [Fact]
     public void A_press_at_nothing_grabbable_shows_the_rotate_controls_until_release_and_holds_nothing()
     {
         using var rig = FacingWest(Aisle);

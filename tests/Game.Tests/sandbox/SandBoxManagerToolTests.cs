@@ -74,6 +74,22 @@ public class SandBoxManagerToolTests
     }
 
     [Fact]
+    public void A_fight_of_humans_alone_starts_but_stops_every_human_where_it_stands()
+    {
+        using var rig = new SandboxRig();
+        var humans = new[]
+        {
+            rig.Place(Human, SandBoxManagerTool.Human, Ballroom),
+            rig.Place(Human, SandBoxManagerTool.Human, Ballroom + new Vector3(3f, 0f, 0f)),
+        };
+        rig.Tool.set();
+        rig.H.Step(2);
+        Assert.True(GameManager.isGameStart);
+        Assert.All(humans, o => Assert.True(o.GetComponent<NavAgent>()!.IsStopped));
+        Assert.False(rig.Tool.setDestinationHandle.IsRunning);
+    }
+
+    [Fact]
     public void When_the_last_human_dies_every_monster_turns_on_the_player_and_follows_the_player()
     {
         using var rig = new SandboxRig();

@@ -13,9 +13,10 @@ internal sealed class SandboxRig : IDisposable
 {
     private readonly ServiceRun _services;
 
-    public SandboxRig(Map map = Map.Hotel, bool adsTest = true, bool noVideos = false, int seed = 1)
+    public SandboxRig(Map map = Map.Hotel, bool adsTest = true, bool noVideos = false, int seed = 1, bool autoplay = false)
     {
         _services = noVideos ? new ServiceRun(adsTest, "adFailureMode=AlwaysFail") : new ServiceRun(adsTest);
+        LaunchOptions.Autoplay = autoplay;
         H = new Harness(seed);
         GameManager.gameState = GameState.SandBox;
         GameManager.selectedMap = map;

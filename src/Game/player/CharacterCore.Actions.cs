@@ -5,7 +5,7 @@ namespace Morvane.Skarnet;
 
 // The actions that use the weapon in hand. Each starts only through its gate, raises its flag,
 // and ends only through the arms animation's end event.
-public sealed partial class Character
+public sealed partial class CharacterCore
 {
     private Func<bool>? _holsteringDone;
 
@@ -93,7 +93,7 @@ public sealed partial class Character
         RunCounters.Add(PlayerCounters.Shots);
         characterAnimator?.CrossFade("Fire", 0.05f, layerOverlay);
         if (equippedWeapon.IsBoltAction() && equippedWeapon.HasAmmunition()) UpdateBolt(true);
-        if (freeReloads && !equippedWeapon.HasAmmunition() && equippedWeapon.GetAutomaticallyReloadOnEmpty()) StartRoutine(TryReloadAutomatic());
+        if (freeReloads && !equippedWeapon.HasAmmunition() && equippedWeapon.GetAutomaticallyReloadOnEmpty()) _host.StartRoutine(TryReloadAutomatic());
     }
 
     private void FireEmpty()
@@ -235,14 +235,14 @@ public sealed partial class Character
             indexNext = context.ReadValue<Vector2>().Y >= 0f ? inventory.GetNextIndex() : inventory.GetLastIndex();
         else
             indexNext = inventory.GetNextIndex();
-        if (indexNext != inventory.GetEquippedIndex() && CanChangeWeapon()) StartRoutine(Equip(indexNext));
+        if (indexNext != inventory.GetEquippedIndex() && CanChangeWeapon()) _host.StartRoutine(Equip(indexNext));
     }
 
     /// <summary>Changes to the weapon at <paramref name="indexNext"/> through the holster; no cursor gate.</summary>
     public void OnChangeWeapon(int indexNext)
     {
         if (inventory is null || indexNext == inventory.GetEquippedIndex() || !CanChangeWeapon()) return;
-        StartRoutine(Equip(indexNext));
+        _host.StartRoutine(Equip(indexNext));
     }
 
     private IEnumerator Equip(int index)
@@ -264,23 +264,23 @@ public sealed partial class Character
 
     // ---- animation events ----------------------------------------------------------------------
 
-    public override void EjectCasing() => equippedWeapon?.EjectCasing();
+    public void EjectCasing() => equippedWeapon?.EjectCasing();
 
-    public override void FillAmmunition(int amount) => equippedWeapon?.FillAmmunition(amount);
+    public void FillAmmunition(int amount) => equippedWeapon?.FillAmmunition(amount);
 
-    public override void SetActiveMagazine(int active)
+    public void SetActiveMagazine(int active)
     {
         if (equippedWeaponMagazine.IsAlive()) equippedWeaponMagazine.SceneObject.SetActive(active != 0);
     }
 
-    public override void SetSlideBack(int back) => equippedWeapon?.SetSlideBack(back);
+    public void SetSlideBack(int back) => equippedWeapon?.SetSlideBack(back);
 
-    public override void SetActiveKnife(int active)
+    public void SetActiveKnife(int active)
     {
         if (knife.IsAlive()) knife.SetActive(active != 0);
     }
 
-    public override void Grenade()
+    public void Grenade()
     {
         if (grenadeTemplate is null || cameraWorld is null) return;
         if (!grenadesUnlimited) grenadeCount--;
@@ -288,15 +288,15 @@ public sealed partial class Character
         grenadeTemplate.Instantiate(cam.Position + cam.Forward * grenadeSpawnOffset, cam.Rotation);
     }
 
-    public override void AnimationEndedReload() => reloading = false;
+    public void AnimationEndedReload() => reloading = false;
 
-    public override void AnimationEndedInspect() => inspecting = false;
+    public void AnimationEndedInspect() => inspecting = false;
 
-    public override void AnimationEndedGrenadeThrow() => throwingGrenade = false;
+    public void AnimationEndedGrenadeThrow() => throwingGrenade = false;
 
-    public override void AnimationEndedMelee() => meleeing = false;
+    public void AnimationEndedMelee() => meleeing = false;
 
-    public override void AnimationEndedHolster() => holstering = false;
+    public void AnimationEndedHolster() => holstering = false;
 
-    public override void AnimationEndedBolt() => UpdateBolt(false);
+    public void AnimationEndedBolt() => UpdateBolt(false);
 }

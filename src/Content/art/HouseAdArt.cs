@@ -1,4 +1,4 @@
-using Chasefield.Engine.Rendering;
+namespace Chasefield.Content.Art;
 
 /// <summary>
 /// Pictures of the house advertisements, painted in code: a grinning flat face for a Nextbot, a
@@ -10,8 +10,9 @@ public static class HouseAdArt
 
     public static Texture Paint(HouseAdCard card)
     {
-        var t = new Texture("house-" + card.Title, Size, Size) { Repeat = false };
-        t.Fill(Color.Clear);
+        var p = Painter.New("house-" + card.Title, Size, Size);
+        p.Target.Repeat = false;
+        var t = new Art(p);
         switch (card.Kind)
         {
             case HouseAdKind.Nextbot:
@@ -27,11 +28,17 @@ public static class HouseAdArt
                 PaintTarget(t, card);
                 break;
         }
-        t.Apply();
-        return t;
+        p.Target.Apply();
+        return p.Target;
     }
 
-    private static void PaintFace(Texture t, HouseAdCard card)
+    // The house pictures are drawn hard-edged with y up (row 0 at the bottom), onto the shared painter.
+    private readonly struct Art(Painter painter)
+    {
+        public void Put(int x, int y, Color c) => painter.Set(x, Size - 1 - y, c);
+    }
+
+    private static void PaintFace(Art t, HouseAdCard card)
     {
         var rng = new UniformRandom(card.FaceSeed + 101);
         var skin = new Color(0.85f + 0.1f * rng.Value, 0.7f + 0.15f * rng.Value, 0.55f + 0.2f * rng.Value);
@@ -50,11 +57,11 @@ public static class HouseAdArt
             var top = 44 - (int)(10 * (1 - u * u));
             var bottom = 40 - (int)(26 * (1 - u * u));
             for (var y = bottom; y <= top; y++)
-                Put(t, x, y, (x / 7 + y / 9) % 2 == 0 && y > top - 7 ? Color.White : new Color(0.25f, 0.02f, 0.04f));
+                t.Put(x, y, (x / 7 + y / 9) % 2 == 0 && y > top - 7 ? Color.White : new Color(0.25f, 0.02f, 0.04f));
         }
     }
 
-    private static void PaintMaze(Texture t, HouseAdCard card)
+    private static void PaintMaze(Art t, HouseAdCard card)
     {
         var rng = new UniformRandom(card.FaceSeed + 202);
         const int cells = 8, cell = Size / cells;
@@ -77,7 +84,7 @@ public static class HouseAdArt
     }
 
     // A striped circus tent seen from the front, its flag on top; row 0 is the bottom.
-    private static void PaintBigTop(Texture t, HouseAdCard card)
+    private static void PaintBigTop(Art t, HouseAdCard card)
     {
         const int baseY = 14, peakY = 104, halfBase = 58;
         for (var y = baseY; y <= peakY; y++)
@@ -87,7 +94,7 @@ public static class HouseAdArt
             {
                 // Stripes fan out from the peak.
                 var stripe = (int)MathF.Floor((x - 64) / (float)Math.Max(half, 1) * 4f + 8f) % 2 == 0;
-                Put(t, x, y, stripe ? card.Primary : card.Accent);
+                t.Put(x, y, stripe ? card.Primary : card.Accent);
             }
         }
         Rect(t, 46, baseY, 36, 24, new Color(0.12f, 0.04f, 0.05f));
@@ -95,27 +102,24 @@ public static class HouseAdArt
         Rect(t, 65, peakY + 8, 14, 8, new Color(1f, 0.8f, 0.15f));
     }
 
-    private static void PaintTarget(Texture t, HouseAdCard card)
+    private static void PaintTarget(Art t, HouseAdCard card)
     {
         for (var r = 60; r > 0; r -= 12) Disc(t, 64, 64, r, (r / 12) % 2 == 1 ? card.Accent : Color.White);
         Rect(t, 62, 4, 4, 120, card.Primary);
         Rect(t, 4, 62, 120, 4, card.Primary);
     }
 
-    private static void Disc(Texture t, int cx, int cy, int r, Color c)
+    private static void Disc(Art t, int cx, int cy, int r, Color c)
     {
         for (var y = cy - r; y <= cy + r; y++)
             for (var x = cx - r; x <= cx + r; x++)
-                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r && x >= 0 && y >= 0 && x < Size && y < Size) Put(t, x, y, c);
+                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) t.Put(x, y, c);
     }
 
-    private static void Rect(Texture t, int x0, int y0, int w, int h, Color c)
+    private static void Rect(Art t, int x0, int y0, int w, int h, Color c)
     {
-        for (var y = Math.Max(0, y0); y < Math.Min(Size, y0 + h); y++)
-            for (var x = Math.Max(0, x0); x < Math.Min(Size, x0 + w); x++)
-                Put(t, x, y, c);
+        for (var y = y0; y < y0 + h; y++)
+            for (var x = x0; x < x0 + w; x++)
+                t.Put(x, y, c);
     }
-
-    // Painted with y up; texture rows run from the top.
-    private static void Put(Texture t, int x, int y, Color c) => t.SetPixel(x, Size - 1 - y, c);
 }
