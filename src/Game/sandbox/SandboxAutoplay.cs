@@ -7,10 +7,10 @@ using Morvane.Skarnet;
 /// A built-in player for the sandbox (--autoplay), driving the player's inputs and the screen's
 /// buttons as a player would: fetches a gun from a pickup, opens the spawn menu and places monsters of
 /// each kind, humans, a car and building pieces from the cards (turning between placements so they
-/// stand apart), grabs a crate on the rope and throws it, gets into the car it placed and drives it for
-/// twenty seconds along a route on the navigation surface (<see cref="CarAutoplay"/>), starts the fight,
-/// shoots at the monsters while it runs, clears the map when the monsters are gone (or after a while)
-/// and does it all again. On the death screen it respawns.
+/// stand apart), grabs a crate on the rope and throws it, starts the fight, shoots at the monsters while
+/// it runs, and when the fight is over gets into the car it placed and drives it for twenty seconds along
+/// a route on the navigation surface (<see cref="CarAutoplay"/>), then clears the map and does it all
+/// again. On the death screen it respawns.
 /// </summary>
 public sealed class SandboxAutoplay : Component, IUpdate
 {
@@ -358,7 +358,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
         {
             if (_holding) VirtualControls.Set(RaycastObjectMover.GrabPath, false);
             _holding = false;
-            Enter(Step.Drive);
+            Enter(Step.Fight);
+            PressStart();
             return;
         }
         // The middle of the piece's solid, wherever its origin is (a slab's is at its foot).
@@ -387,7 +388,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
         {
             VirtualControls.Set(RaycastObjectMover.GrabPath, false);
             _holding = false;
-            Enter(Step.Drive);
+            Enter(Step.Fight);
+            PressStart();
         }
     }
 
@@ -411,8 +413,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             var car = FirstCar();
             if (car is null)
             {
-                Enter(Step.Fight);
-                PressStart();
+                Enter(Step.Clear);
                 return;
             }
             _drive = SceneObject.AddComponent<CarAutoplay>();
@@ -424,8 +425,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             return;
         }
         if (!_drive.IsDone && _stepSeconds < driveStepSeconds) return;
-        Enter(Step.Fight);
-        PressStart();
+        Enter(Step.Clear);
     }
 
     private CarEnterExitSystem? FirstCar()
@@ -507,7 +507,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
         var t = tool!;
         if (t.monsters.Count == 0 || _stepSeconds > fightSeconds || (!t.isGameStart && _stepSeconds > 2f))
         {
-            Enter(Step.Clear);
+            // The fight is over: a drive in the car placed this round, then the clear.
+            Enter(FirstCar() is not null ? Step.Drive : Step.Clear);
             return;
         }
         var pos = _player!.Transform.Position;
