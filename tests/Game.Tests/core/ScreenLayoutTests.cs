@@ -30,6 +30,9 @@ public class ScreenLayoutTests
         ["menu settings"] = m => ToMenu(m, p => p.Settings.SceneObject),
         ["menu controls"] = m => ToMenu(m, p => p.ControlsWindow),
         ["menu quit"] = m => ToMenu(m, p => p.QuitConfirm),
+        ["sandbox hud"] = m => ToSandbox(m, ui => ui.PlayerHUD),
+        ["sandbox editor"] = m => ToSandbox(m, ui => Open(m, ui.SandBoxeditor)),
+        ["sandbox pause menu"] = m => ToSandbox(m, _ => Open(m, Find.First<PauseMenu>()!.panel)),
     };
 
     public static TheoryData<string, int, int> Cases()
@@ -61,6 +64,12 @@ public class ScreenLayoutTests
             var canvas = rt?.Canvas;
             if (rt is null || canvas is null) continue;
             var r = rt.Rect;
+            // Inside a scrolling list only what shows through the list counts; the rest is scrolled to.
+            if (s.SceneObject.GetComponentInParent<ScrollList>() is { } list && list.GetComponent<RectTransform>() is { } view)
+            {
+                r = r.Intersect(view.Rect);
+                if (r.Width <= 0.5f || r.Height <= 0.5f) continue;
+            }
             var k = canvas.ScaleFactor;
             rects.Add((s.SceneObject.Name, new UiRect(r.X * k, r.Y * k, r.Width * k, r.Height * k)));
         }
@@ -83,6 +92,14 @@ public class ScreenLayoutTests
         screen!.SetActive(true);
         m.H.Step();
         return screen;
+    }
+
+    private static SceneObject? ToSandbox(MatchRig m, Func<MainModeUI, SceneObject?> screen)
+    {
+        GameManager.gameState = GameState.SandBox;
+        m.H.Load(SceneNames.SandBox);
+        m.H.Step(5);
+        return screen(Find.First<MainModeUI>()!);
     }
 
     private static SceneObject? ToMenu(MatchRig m, Func<MenuScene.Parts, SceneObject?> screen)
