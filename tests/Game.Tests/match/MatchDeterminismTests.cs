@@ -14,8 +14,8 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "0ddb0a11c068b1b6")]
-    [InlineData("Monster", "ca2e64f0082af150")]
+    [InlineData("Human", "8a796b3fc089f250")]
+    [InlineData("Monster", "2a7393eedd6738a2")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
