@@ -127,6 +127,7 @@ public static class GameHost
                 if (minimized != wasMinimized)
                 {
                     wasMinimized = minimized;
+                    Log.Info(minimized ? "Window minimised" : "Window restored");
                     GameServices.Current?.AppState.Report(minimized ? AppState.Background : AppState.Foreground);
                 }
                 var now = clock.Elapsed.TotalSeconds;

@@ -55,7 +55,7 @@ internal sealed unsafe partial class PulseAudioOutput : IDisposable
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var spec = new SampleSpec { Format = SampleFloat32Le, Rate = (uint)rate, Channels = 2 };
+            var format = new SampleSpec { Format = SampleFloat32Le, Rate = (uint)rate, Channels = 2 };
             var bytesPerFrame = 2u * sizeof(float);
             var attr = new BufferAttr
             {
@@ -66,7 +66,7 @@ internal sealed unsafe partial class PulseAudioOutput : IDisposable
                 FragmentSize = uint.MaxValue,
             };
             int error;
-            var stream = pa_simple_new(null, name, PlaybackDirection, null, name, &spec, null, &attr, &error);
+            var stream = pa_simple_new(null, name, PlaybackDirection, null, name, &format, null, &attr, &error);
             return stream == 0 ? null : new PulseAudioOutput(mixer, rate, stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -111,7 +111,7 @@ internal sealed unsafe partial class PulseAudioOutput : IDisposable
 
     [LibraryImport("libpulse-simple.so.0", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint pa_simple_new(string? server, string name, int direction, string? device, string streamName,
-        SampleSpec* spec, void* channelMap, BufferAttr* attributes, int* error);
+        SampleSpec* sampleFormat, void* channelMap, BufferAttr* attributes, int* error);
 
     [LibraryImport("libpulse-simple.so.0")]
     private static partial int pa_simple_write(nint stream, void* data, nuint bytes, int* error);

@@ -60,7 +60,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!DisplayCheck.CanOpen(out reason)) return null;
         SetTraceLogCallback(&OnNativeLog);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Always run: the window library would otherwise wait for events, frozen, while minimised, and the
+        // game would never see itself go to the background and come back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         var (width, height) = FitToScreen(options.Width, options.Height);
@@ -132,6 +134,13 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(GameLoop loop)
     {
+        // A minimised window has nothing to show: only its events are read, at a gentle pace.
+        if (IsMinimized)
+        {
+            PollInputEvents();
+            WaitTime(1.0 / 30.0);
+            return;
+        }
         BeginDrawing();
         DrawFrame(loop);
         EndDrawing();

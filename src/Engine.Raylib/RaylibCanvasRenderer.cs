@@ -60,6 +60,12 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
         public float PixelSize;
         public float BoxWidth;
         public bool Wrap;
+        // The size a text was shrunk to, to fit its box, and what that was worked out for.
+        public int FitVersion = -1;
+        public float FitAsked;
+        public float FitWidth;
+        public float FitHeight;
+        public float FitPixelSize;
         public readonly List<byte[]> Lines = new();
         public readonly List<float> Widths = new();
     }
@@ -381,20 +387,19 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
     {
         if (t.text.Length == 0 && !t.SelectionHighlight) return;
         var font = TextFont();
-        float px, spacing;
+        float px;
         if (_fontOwned)
         {
             px = Math.Max(1f, MathF.Round(t.FontSize * k));
-            spacing = 0f;
         }
         else
         {
             var baseSize = Math.Max(1, font.BaseSize);
             // Whole multiples of the bitmap font's size keep every glyph pixel the same size.
             px = Math.Max(1f, MathF.Round(t.FontSize * k / baseSize)) * baseSize;
-            spacing = px / baseSize;
         }
-        var cache = Layout(t, font, px, spacing, r.Width);
+        var cache = Fit(t, font, ref px, r);
+        var spacing = Spacing(font, px);
         var lineH = MathF.Round(px * t.LineSpacing);
         var n = cache.Lines.Count;
         var blockH = n == 0 ? px : (n - 1) * lineH + px;
@@ -433,6 +438,54 @@ internal sealed unsafe class RaylibCanvasRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>Lays the text out at <paramref name="px"/>, or a whole step of the font smaller while it
+    /// is wider or taller than its box (down to the font's own size), so a text never leaves its box at
+    /// any window size. The size found is kept until the text or its box changes.</summary>
+    private TextCache Fit(Text t, Font font, ref float px, Rectangle r)
+    {
+        if (t.RenderCache is TextCache known && known.FitVersion == t.Version && known.FitAsked == px && known.FitWidth == r.Width && known.FitHeight == r.Height)
+        {
+            var asked = px;
+            px = known.FitPixelSize;
+            var kept = Layout(t, font, px, Spacing(font, px), r.Width);
+            kept.FitVersion = t.Version;
+            kept.FitAsked = asked;
+            kept.FitWidth = r.Width;
+            kept.FitHeight = r.Height;
+            kept.FitPixelSize = px;
+            return kept;
+        }
+        var first = px;
+        // The bitmap font steps by whole multiples of its size; a real font by a tenth, down to 8 px.
+        var baseSize = Math.Max(1, font.BaseSize);
+        var step = _fontOwned ? Math.Max(1f, MathF.Round(px * 0.1f)) : baseSize;
+        var smallest = _fontOwned ? Math.Min(px, 8f) : baseSize;
+        TextCache c;
+        while (true)
+        {
+            c = Layout(t, font, px, Spacing(font, px), r.Width);
+            if (px <= smallest || Fits(c, t, px, r)) break;
+            px = Math.Max(smallest, px - step);
+        }
+        c.FitVersion = t.Version;
+        c.FitAsked = first;
+        c.FitWidth = r.Width;
+        c.FitHeight = r.Height;
+        c.FitPixelSize = px;
+        return c;
+    }
+
+    private static bool Fits(TextCache c, Text t, float px, Rectangle r)
+    {
+        var n = c.Lines.Count;
+        var w = 0f;
+        for (var i = 0; i < n; i++) w = Math.Max(w, c.Widths[i]);
+        var blockH = n <= 1 ? px : (n - 1) * MathF.Round(px * t.LineSpacing) + px;
+        return w <= r.Width + 0.5f && blockH <= r.Height + 0.5f;
+    }
+
+    private float Spacing(Font font, float px) => _fontOwned ? 0f : px / Math.Max(1, font.BaseSize);
 
     private Font TextFont()
     {

@@ -30,8 +30,8 @@ public static class ControlsScreen
         for (var col = 0; col < 2; col++)
         {
             var x = col == 0 ? 20f : 620f;
-            Ui.Text(card, "KEY / MOUSE", 16f, UiAnchor.TopLeft, new Vector2(x + 250f, -62f), new Vector2(170f, 22f), color: Muted, name: "KeyHeader");
-            Ui.Text(card, "PAD", 16f, UiAnchor.TopLeft, new Vector2(x + 430f, -62f), new Vector2(150f, 22f), color: Muted, name: "PadHeader");
+            Ui.Text(card, "KEY / MOUSE", 16f, UiAnchor.TopLeft, new Vector2(x + 215f, -62f), new Vector2(200f, 22f), color: Muted, name: "KeyHeader");
+            Ui.Text(card, "PAD", 16f, UiAnchor.TopLeft, new Vector2(x + 425f, -62f), new Vector2(165f, 22f), color: Muted, name: "PadHeader");
         }
         for (var i = 0; i < controls.Count; i++)
         {
@@ -39,10 +39,10 @@ public static class ControlsScreen
             var col = i / perColumn;
             var x = col == 0 ? 20f : 620f;
             var y = -88f - (i % perColumn) * (RowHeight + RowGap);
-            Ui.Text(card, c.Label, 18f, UiAnchor.TopLeft, new Vector2(x, y), new Vector2(240f, RowHeight), TextAlignment.MiddleLeft, name: c.Id + " Label");
+            Ui.Text(card, c.Label, 18f, UiAnchor.TopLeft, new Vector2(x, y), new Vector2(210f, RowHeight), TextAlignment.MiddleLeft, name: c.Id + " Label");
             var row = new ControlsMenu.Row { control = c };
-            row.keyLabel = Slot_(card, c, pad: false, new Vector2(x + 250f, y), new Vector2(170f, RowHeight), menu);
-            row.padLabel = Slot_(card, c, pad: true, new Vector2(x + 430f, y), new Vector2(150f, RowHeight), menu);
+            row.keyLabel = Slot_(card, c, pad: false, new Vector2(x + 215f, y), new Vector2(200f, RowHeight), menu);
+            row.padLabel = Slot_(card, c, pad: true, new Vector2(x + 425f, y), new Vector2(165f, RowHeight), menu);
             menu.rows.Add(row);
         }
         menu.message = Ui.Text(card, ControlsMenu.IdleMessage, 20f, UiAnchor.Bottom, new Vector2(0f, 76f), new Vector2(1160f, 30f), color: Gold, name: "Message");

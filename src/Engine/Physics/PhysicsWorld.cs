@@ -213,7 +213,8 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         _colliders.Remove(c);
         if (c is CharacterController cc) _controllers.Remove(cc);
         else _ownBodies.Remove(c);
-        if (c.IsTrigger) _triggers.Remove(c);
+        // Whatever it is now: a collider that stopped being a trigger left the trigger list as one.
+        _triggers.Remove(c);
         c.World = null;
         c.Attached = null;
     }

@@ -30,8 +30,8 @@ public static class ControlBindings
         new("Knife", "knife", "<Keyboard>/v", "<Gamepad>/buttonEast"),
         new("Holster", "holster", "<Keyboard>/h", null),
         new("Inspect", "inspect", "<Keyboard>/i", null),
-        new("NextWeapon", "next weapon", "<Keyboard>/q", "<Gamepad>/buttonNorth", KeyNote: "mouse wheel up"),
-        new("PreviousWeapon", "previous weapon", "<Keyboard>/e", null, KeyNote: "mouse wheel down"),
+        new("NextWeapon", "next weapon", "<Keyboard>/q", "<Gamepad>/buttonNorth", KeyNote: "wheel up"),
+        new("PreviousWeapon", "previous weapon", "<Keyboard>/e", null, KeyNote: "wheel down"),
         new("XRay", "X-RAY (Nextbot)", "<Keyboard>/x", "<Gamepad>/dpad/up"),
         new("View", "VIEW (Nextbot)", "<Keyboard>/b", "<Gamepad>/dpad/down"),
         new("Tutorial", "show the tips (hold)", "<Keyboard>/t", null),
@@ -114,7 +114,7 @@ public static class ControlBindings
         return kind == ControlKind.MouseButton || (kind == ControlKind.Key && index != (int)Key.Escape && index is not ((int)Key.F3 or (int)Key.F11));
     }
 
-    /// <summary>The name a player reads for a path: "W", "Space", "Left mouse button", "A", "LB", "D-pad up".</summary>
+    /// <summary>The name a player reads for a path: "W", "Space", "left mouse", "A", "LB", "D-pad up".</summary>
     public static string DisplayName(string? path)
     {
         if (string.IsNullOrEmpty(path)) return "-";
@@ -126,9 +126,9 @@ public static class ControlBindings
             case ControlKind.MouseButton:
                 return (MouseButton)index switch
                 {
-                    MouseButton.Left => "left mouse button",
-                    MouseButton.Right => "right mouse button",
-                    _ => "middle mouse button",
+                    MouseButton.Left => "left mouse",
+                    MouseButton.Right => "right mouse",
+                    _ => "middle mouse",
                 };
             case ControlKind.LeftTrigger:
                 return "LT";

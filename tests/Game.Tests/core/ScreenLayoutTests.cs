@@ -30,6 +30,16 @@ public class ScreenLayoutTests
         ["menu settings"] = m => ToMenu(m, p => p.Settings.SceneObject),
         ["menu controls"] = m => ToMenu(m, p => p.ControlsWindow),
         ["menu quit"] = m => ToMenu(m, p => p.QuitConfirm),
+        ["sandbox hud"] = m => ToSandbox(m, ui => ui.PlayerHUD),
+        ["sandbox editor"] = m => ToSandbox(m, ui => Open(m, ui.SandBoxeditor)),
+        ["sandbox pause menu"] = m => ToSandbox(m, _ => Open(m, Find.First<PauseMenu>()!.panel)),
+        ["survival hud"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Find.First<UIManager>()!.Canvas),
+        ["survival death screen"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.Respawn)),
+        ["survival win screen"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.WinCanvas)),
+        ["survival settings"] = m => ToScene(m, SceneNames.MissionToilet, GameState.MissionToilet, () => Open(m, Find.First<UIManager>()!.Settings)),
+        ["titan hud"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Find.Object("Titan HUD")),
+        ["titan death screen"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Open(m, Find.First<UITitanMode>()!.Respawn)),
+        ["titan win screen"] = m => ToScene(m, SceneNames.MissionCameraTitan, GameState.MissionCameraTitan, () => Open(m, Find.First<UITitanMode>()!.WinCanvas)),
     };
 
     public static TheoryData<string, int, int> Cases()
@@ -61,6 +71,12 @@ public class ScreenLayoutTests
             var canvas = rt?.Canvas;
             if (rt is null || canvas is null) continue;
             var r = rt.Rect;
+            // Inside a scrolling list only what shows through the list counts; the rest is scrolled to.
+            if (s.SceneObject.GetComponentInParent<ScrollList>() is { } list && list.GetComponent<RectTransform>() is { } view)
+            {
+                r = r.Intersect(view.Rect);
+                if (r.Width <= 0.5f || r.Height <= 0.5f) continue;
+            }
             var k = canvas.ScaleFactor;
             rects.Add((s.SceneObject.Name, new UiRect(r.X * k, r.Y * k, r.Width * k, r.Height * k)));
         }
@@ -83,6 +99,22 @@ public class ScreenLayoutTests
         screen!.SetActive(true);
         m.H.Step();
         return screen;
+    }
+
+    private static SceneObject? ToSandbox(MatchRig m, Func<MainModeUI, SceneObject?> screen)
+    {
+        GameManager.gameState = GameState.SandBox;
+        m.H.Load(SceneNames.SandBox);
+        m.H.Step(5);
+        return screen(Find.First<MainModeUI>()!);
+    }
+
+    private static SceneObject? ToScene(MatchRig m, string scene, GameState state, Func<SceneObject?> screen)
+    {
+        GameManager.gameState = state;
+        m.H.Load(scene);
+        m.H.Step(5);
+        return screen();
     }
 
     private static SceneObject? ToMenu(MatchRig m, Func<MenuScene.Parts, SceneObject?> screen)

@@ -154,4 +154,22 @@ public class MissionEnemiesTests
         Assert.True(y.H.StepUntil(() => shot.hasCollided, 120) > 0, "the rocket should reach the player");
         Assert.Equal(100f - 2f * shot.DamageToPlayer, y.Stats.currentHealth);
     }
+
+    [Fact]
+    public void A_rocket_blast_takes_30_from_an_allied_human_within_its_radius()
+    {
+        using var y = new Yard();
+        var ally = new SceneObject("Ally") { Tag = "Allies" };
+        ally.Transform.Position = new Vector3(-3f, 0f, 7f);
+        var capsule = ally.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var health = ally.AddComponent<HumanHealth>();
+        y.H.Step();
+        var before = health.currentHealth;
+        var rocket = y.Launch(new Vector3(0f, 1.5f, 4f), Vector3.UnitZ);
+        Assert.True(y.H.StepUntil(() => rocket.hasCollided, 120) > 0, "the rocket should reach the wall");
+        y.H.Step(2);
+        Assert.Equal(before - 30f, health.currentHealth);
+    }
 }

@@ -27,6 +27,9 @@ public class GunProjectTitle : Component, IUpdate, IFixedUpdate, ICollisionHandl
     public float destroyDelay;
     public float DamageToPlayer = 5f;
 
+    /// <summary>What a hit or a blast takes from an allied human.</summary>
+    private const float AlliedHumanDamage = 30f;
+
     /// <summary>Upward lift of the blast's push.</summary>
     public const float UpwardsModifier = 3f;
 
@@ -120,7 +123,11 @@ public class GunProjectTitle : Component, IUpdate, IFixedUpdate, ICollisionHandl
         else if (explosionTemplate is not null)
             TemplatePool.Take(explosionTemplate, at, Quaternion.Identity);
 
-        if (other.CompareTag("Player") || other.CompareTag("Allies")) other.GetComponent<PlayerStats>()?.TakeDamage(DamageToPlayer);
+        if (other.CompareTag("Player") || other.CompareTag("Allies"))
+        {
+            other.GetComponent<PlayerStats>()?.TakeDamage(DamageToPlayer);
+            other.GetComponent<HumanHealth>()?.TakeDamageAI(AlliedHumanDamage);
+        }
         Blast(Transform.Position);
     }
 
@@ -137,6 +144,7 @@ public class GunProjectTitle : Component, IUpdate, IFixedUpdate, ICollisionHandl
             var body = c.AttachedRigidBody;
             if (body is not null && !body.IsKinematic) body.AddExplosionForce(power * 50f, center, radius, UpwardsModifier);
             if (o.CompareTag("Player")) o.GetComponent<PlayerStats>()?.TakeDamage(DamageToPlayer);
+            if (o.CompareTag("Allies")) o.GetComponent<HumanHealth>()?.TakeDamageAI(AlliedHumanDamage);
         }
         _blast.Clear();
     }
