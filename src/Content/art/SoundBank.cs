@@ -9,7 +9,7 @@ public enum WeaponSound { Pistol, Rifle, Sniper, Launcher, Smg, Shotgun }
 /// <summary>
 /// Every sound of the game, synthesised once on first use: shots per weapon family, empty click, reload
 /// steps, footsteps, jump and land, one looping chase theme per Nextbot skin, hits, explosions, menu
-/// clicks and death.
+/// clicks and death, and the cars' engine and tyre loops.
 /// </summary>
 public static class SoundBank
 {
@@ -219,6 +219,55 @@ public static class SoundBank
         LowPassLoop(s, 2500f + skin * 60f);
         var clip = new AudioClip("Chase " + skin, NormalizeLoop(s), Rate) { Category = AudioCategory.Music };
         return clip;
+    });
+
+    /// <summary>
+    /// The car engine's loop at 3000 rpm: a four-cylinder's firing note (100 Hz) with its harmonics and a
+    /// little rumble, one second long with whole cycles of every partial, so it loops without a seam and
+    /// is pitched by the revs.
+    /// </summary>
+    public static AudioClip CarEngine => Get("car-engine", () =>
+    {
+        const float length = 1f;
+        var s = Buffer(length);
+        float[] partials = [100f, 200f, 300f, 50f, 400f, 150f];
+        float[] levels = [1f, 0.55f, 0.3f, 0.35f, 0.15f, 0.2f];
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)s.Length;
+            var v = 0f;
+            for (var p = 0; p < partials.Length; p++) v += levels[p] * Saw(partials[p] * length * t + p * 0.13f);
+            // A slow wobble in the level, four times a loop, like uneven firing.
+            v *= 0.85f + 0.15f * Sine(4f * t);
+            s[i] = v + 0.25f * White(i, 91);
+        }
+        LowPassLoop(s, 900f);
+        return new AudioClip("Car engine", NormalizeLoop(s), Rate);
+    });
+
+    /// <summary>The tyres' screech loop: a squeal near 1.4 kHz that wavers, over hiss, faded end into start.</summary>
+    public static AudioClip TyreScreech => Get("tyre-screech", () =>
+    {
+        const float length = 1.5f;
+        var s = Buffer(length);
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)s.Length;
+            // Three whole wobbles a loop keep the squeal's pitch continuous across the seam.
+            var f = 1400f + 120f * Sine(3f * t);
+            phase += f / Rate;
+            s[i] = 0.6f * Triangle(phase) + 0.3f * Sine(phase * 2.01f) + 0.35f * White(i, 92);
+        }
+        LowPassLoop(s, 4000f);
+        var fade = Rate / 20;
+        for (var i = 0; i < fade; i++)
+        {
+            var w = i / (float)fade;
+            s[i] = s[i] * w + s[s.Length - fade + i] * (1f - w);
+        }
+        Array.Resize(ref s, s.Length - fade);
+        return new AudioClip("Tyre screech", NormalizeLoop(s), Rate);
     });
 
     /// <summary>A low-pass whose state wraps round, so the filtered end still meets the filtered start.</summary>

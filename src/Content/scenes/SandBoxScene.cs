@@ -126,6 +126,7 @@ public static partial class SandBoxScene
 
         var controls = BuildControls(hud);
         var editor = BuildEditor(controls);
+        var carHud = CarHud.Build(Ui.Canvas("Car HUD", sortOrder: 12));
 
         ui.popupManager = popups;
         ui.PanelAds = hud.panelAds;
@@ -163,6 +164,10 @@ public static partial class SandBoxScene
         ui.rotate = controls.rotate;
         ui.move = controls.grab;
         ui.iconMove = controls.grabIcon;
+        ui.getInCar = carHud.GetIn;
+        ui.getOutCar = carHud.GetOut;
+        ui.carPanel = carHud.Panel;
+        ui.normalPanel = hud.playerHud;
 
         var glue = controls.start.SceneObject.AddComponent<SandBoxScriptStartGame>();
         controls.start.onClick.AddListener(glue.StartGame);

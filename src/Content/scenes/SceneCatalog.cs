@@ -21,6 +21,7 @@ public static class SceneCatalog
         scenes.Register(new SceneDefinition(MapGalleryScene.Name, -1, MapGalleryScene.Build));
         scenes.Register(new SceneDefinition(MapGalleryScene.HoldName, -1, MapGalleryScene.BuildHold));
         scenes.Register(new SceneDefinition(RangeScene.Name, -1, RangeScene.Build));
+        scenes.Register(new SceneDefinition(CarYardScene.Name, -1, CarYardScene.Build));
         scenes.Register(new SceneDefinition(SandBoxScene.CrowdName, -1, SandBoxScene.BuildCrowd));
         MenuScene.RegisterShowcases(scenes);
     }

@@ -5,8 +5,8 @@ namespace Chasefield.Content.Templates;
 
 /// <summary>
 /// The sandbox's cars as placed objects: dynamic bodies with their models, tagged "Car" and on the
-/// grabbable layer, so they can be pushed, stacked on and pulled on the rope. Each car has its own
-/// builder, which the driving later extends with its own parts.
+/// grabbable layer, so they can be pushed, stacked on and pulled on the rope, and each with its
+/// driving rig (vehicle, crash volume, camera, controls, sounds) and its own way of driving.
 /// </summary>
 public static class SandboxCarTemplates
 {
@@ -22,6 +22,7 @@ public static class SandboxCarTemplates
         var root = Body("Kart", massKg: 120f, new Vector3(1.3f, 0.6f, 2.2f), new Vector3(0f, 0.35f, 0f));
         var model = Models.Car(new Color(0.95f, 0.55f, 0.1f), root);
         model.Transform.LocalScale = new Vector3(0.68f, 0.5f, 0.51f);
+        CarRig.Attach(root, CarTuning.Kart());
         return root;
     }
 
@@ -30,6 +31,7 @@ public static class SandboxCarTemplates
     {
         var root = Body("Sedan", massKg: 900f, new Vector3(1.9f, 1.3f, 4.3f), new Vector3(0f, 0.8f, 0f));
         Models.Car(new Color(0.2f, 0.35f, 0.8f), root);
+        CarRig.Attach(root, CarTuning.Sedan());
         return root;
     }
 
@@ -43,6 +45,7 @@ public static class SandboxCarTemplates
         bed.Transform.LocalPosition = new Vector3(0f, 1.3f, -1.45f);
         bed.Transform.LocalScale = new Vector3(1.9f, 0.35f, 1.8f);
         bed.AddComponent<Chasefield.Engine.Rendering.MeshRenderer>().Set(Chasefield.Engine.Rendering.Mesh.Box, Palette.Plain(new Color(0.55f, 0.1f, 0.1f)));
+        CarRig.Attach(root, CarTuning.Pickup());
         return root;
     }
 

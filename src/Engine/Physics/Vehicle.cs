@@ -40,6 +40,9 @@ public sealed class Vehicle : Component, IFixedUpdate
     /// <summary>Handbrake pulled: the wheels that have one lock and lose sideways grip.</summary>
     public bool Handbrake;
 
+    /// <summary>Parked with nobody at the wheel: every wheel brakes fully whatever the speed, so a shove or a slope does not roll it away.</summary>
+    public bool ParkingBrake;
+
     /// <summary>The wheels, in the order they were added (axles left then right).</summary>
     public IReadOnlyList<VehicleWheel> Wheels => _wheels;
 
@@ -109,6 +112,17 @@ public sealed class Vehicle : Component, IFixedUpdate
         }
     }
 
+    /// <summary>
+    /// Nearest collider along a ray that is not part of this car (its chassis),
+    /// for cameras and sensors riding on it. Triggers are not reported. Allocates nothing.
+    /// </summary>
+    public bool CastFromChassis(Vector3 origin, Vector3 direction, float maxDistanceMeters, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var world = _body?.World ?? PhysicsWorld.Get();
+        return world.CastRay(origin, direction, maxDistanceMeters, layerMask, false, _body, out hit);
+    }
+
     /// <summary>Lets go of every control (throttle, brake, steering, handbrake).</summary>
     public void ReleaseControls()
     {
@@ -164,8 +178,10 @@ public sealed class Vehicle : Component, IFixedUpdate
         var throttle = Math.Clamp(ThrottleInput, 0f, 1f);
         var brake = Math.Clamp(BrakeInput, 0f, 1f);
         var switchSpeed = s.ReverseSwitchSpeedMetersPerSecond;
-        if (Gear > 0 && brake > 0.05f && throttle < 0.05f && forwardSpeed < switchSpeed) Gear = -1;
-        else if (Gear < 0 && throttle > 0.05f && brake < 0.05f && forwardSpeed > -switchSpeed) Gear = 1;
+        // Only a car that has all but stopped changes direction: one sliding sideways keeps braking.
+        var nearlyStopped = velocity.LengthSquared() < switchSpeed * switchSpeed;
+        if (Gear > 0 && brake > 0.05f && throttle < 0.05f && forwardSpeed < switchSpeed && nearlyStopped) Gear = -1;
+        else if (Gear < 0 && throttle > 0.05f && brake < 0.05f && forwardSpeed > -switchSpeed && nearlyStopped) Gear = 1;
         float drive, brakePedal;
         if (Gear < 0)
         {
@@ -179,7 +195,7 @@ public sealed class Vehicle : Component, IFixedUpdate
         }
         // No input and nearly still: hold the car where it stands (on a slope too).
         var holding = throttle < 0.01f && brake < 0.01f && MathF.Abs(forwardSpeed) < 0.5f;
-        if (holding) brakePedal = 1f;
+        if (holding || ParkingBrake) brakePedal = 1f;
 
         // ---- engine speed from the driven wheels, and the automatic gearbox ----
         var radius = DrivenRadius();

@@ -9,7 +9,7 @@ using Chasefield.Engine.Rendering;
 /// the on-screen button, the middle mouse button or X, and the pad's D-pad up; the held object turns
 /// with the rotate buttons, the comma and full-stop keys or the D-pad's left and right.
 /// </summary>
-public class RaycastObjectMover : Component, IUpdate
+public class RaycastObjectMover : Component, IUpdate, IFixedUpdate
 {
     public SceneObject? selectedObject;
     public float rayLength = 15f;
@@ -17,8 +17,8 @@ public class RaycastObjectMover : Component, IUpdate
     public DragRigidbody? _dragRigidbody;
     public bool isStart;
 
-    /// <summary>The car the player stands at (the driving fills this in).</summary>
-    public Component? _carEnterExitSystem;
+    /// <summary>The car the player stands at.</summary>
+    public CarEnterExitSystem? _carEnterExitSystem;
     public SceneObject? player;
     public bool isEnableLine;
     public bool _isCarInTrigger;
@@ -33,6 +33,13 @@ public class RaycastObjectMover : Component, IUpdate
     /// <summary>How fast a held object turns on the rotate controls, radians per second.</summary>
     public const float RotateRadiansPerSecond = 2.5f;
 
+    /// <summary>How far from the player's middle a car's body counts as "at the car", metres.</summary>
+    public float carReachMeters = 1.4f;
+
+    /// <summary>Height of the middle of that reach above the player's feet, metres.</summary>
+    public float carReachHeightMeters = 1f;
+
+    private readonly List<Collider> _carHits = new(16);
     private InputActionMap? _map;
     private InputAction? _rotateLeft;
     private InputAction? _rotateRight;
@@ -41,11 +48,7 @@ public class RaycastObjectMover : Component, IUpdate
     {
         _mainModeUI ??= Find.WithTag("Map")?.GetComponent<MainModeUI>();
         player ??= SceneObject;
-        this.RegisterListener(EventID.ClearSandBox, _ =>
-        {
-            _carEnterExitSystem = null;
-            _isCarInTrigger = false;
-        });
+        this.RegisterListener(EventID.ClearSandBox, _ => ForgetCar());
         // A player who dies lets go of whatever hung on the rope.
         this.RegisterListener(EventID.OnPlayerDead, _ =>
         {
@@ -149,6 +152,59 @@ public class RaycastObjectMover : Component, IUpdate
         var spin = body.AngularVelocity;
         body.AngularVelocity = new Vector3(spin.X, -direction * RotateRadiansPerSecond, spin.Z);
         body.WakeUp();
+    }
+
+    /// <summary>
+    /// Standing at a car, every physics step: the player's reach (a sphere round the player, polled
+    /// rather than carried as a trigger volume, so bullets and sensors never meet it) finds bodies
+    /// tagged "Car". The first car met is told the player came (<c>OnEnter</c>), is told every step
+    /// that the player is still there (<c>OnStay</c>), and when it is out of reach that the player left
+    /// (<c>OnExit</c>). One car at a time.
+    /// </summary>
+    public void OnFixedUpdate()
+    {
+        var centre = Transform.Position + new Vector3(0f, carReachHeightMeters, 0f);
+        var n = Physics.OverlapSphere(centre, carReachMeters, _carHits, Physics.AllLayers, QueryTriggers.Ignore);
+        CarEnterExitSystem? found = null;
+        CarEnterExitSystem? other = null;
+        for (var i = 0; i < n; i++)
+        {
+            var o = _carHits[i].SceneObject;
+            var body = _carHits[i].AttachedRigidBody?.SceneObject ?? o;
+            if (!o.CompareTag("Car") && !body.CompareTag("Car")) continue;
+            var car = body.GetComponent<CarEnterExitSystem>() ?? o.GetComponentInParent<CarEnterExitSystem>();
+            if (car is null || car.IsDestroyed) continue;
+            if (car == _carEnterExitSystem)
+            {
+                found = car;
+                break;
+            }
+            other ??= car;
+        }
+        _carHits.Clear();
+        if (_carEnterExitSystem is { IsDestroyed: true }) ForgetCar();
+        // The car we stand at is kept while it is in reach; another one counts once we have left it.
+        if (!_isCarInTrigger && other is not null)
+        {
+            _isCarInTrigger = true;
+            _carEnterExitSystem = other;
+            Log.Info("At car " + other.Name);
+            other.OnEnter(player ?? SceneObject);
+            found = other;
+        }
+        if (!_isCarInTrigger || _carEnterExitSystem is null) return;
+        if (found == _carEnterExitSystem) _carEnterExitSystem.OnStay();
+        else
+        {
+            _carEnterExitSystem.OnExit();
+            ForgetCar();
+        }
+    }
+
+    private void ForgetCar()
+    {
+        _carEnterExitSystem = null;
+        _isCarInTrigger = false;
     }
 
     /// <summary>The object on the rope now, if any.</summary>

@@ -104,6 +104,8 @@ public class SandBoxManagerTool : Component, IUpdate
                 break;
             case Car:
                 cars.Add(o);
+                if (player is not null && _mainModeUI is not null)
+                    o.GetComponentInChildren<CarEnterExitSystem>()?.SetValueSceneObject(player, _mainModeUI);
                 break;
             case Construct:
                 constructs.Add(o);
@@ -244,6 +246,9 @@ public class SandBoxManagerTool : Component, IUpdate
         OnStopAll();
         DestroyAll(monsters);
         DestroyAll(humans);
+        // A driver rides as a child of the car: let them out first, or they would go with it.
+        for (var i = 0; i < cars.Count; i++)
+            if (cars[i].IsAlive()) cars[i].GetComponent<CarEnterExitSystem>()?.GetOutIfDriven();
         DestroyAll(cars);
         DestroyAll(constructs);
         _monsterBrains.Clear();

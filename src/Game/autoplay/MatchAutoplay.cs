@@ -11,7 +11,7 @@ using Morvane.Skarnet;
 /// on the end screen it claims or skips the reward and starts the next round, and it closes the
 /// reward popups.
 /// </summary>
-public sealed class MatchAutoplay : Component, IUpdate
+public sealed partial class MatchAutoplay : Component, IUpdate
 {
     public MainModeUI? mainModeUI;
     public PlayerSpawner? playerSpawner;
@@ -28,7 +28,36 @@ public sealed class MatchAutoplay : Component, IUpdate
 
     private const float RethinkSeconds = 0.35f;
     private const float ScreenDelaySeconds = 1.5f;
+    private const float PopupDelaySeconds = 0.6f;
     private const int MaxTaps = 4;
+
+    // Tuning of the fight and the walk.
+    private const float NavSampleMeters = 3f;
+    private const float CornerReachedMeters = 0.8f;
+    private const float NextbotRushMeters = 7f;
+    private const float NextbotFullSpeedDegrees = 50f;
+    private const float NextbotTurningSpeed = 0.4f;
+    private const float WalkFullSpeedDegrees = 45f;
+    private const float WalkTurningSpeed = 0.3f;
+    private const float FireYawDegrees = 6f;
+    private const float FirePitchDegrees = 8f;
+    private const float BackOffSpeed = 0.8f;
+    private const float StepInShare = 0.7f;
+    private const float StepInSpeed = 0.6f;
+    private const float StrafeSpeed = 0.6f;
+    private const float StrafeRadiansPerSecond = 0.8f;
+    private const float StuckMeters = 0.4f;
+    private const float StuckSeconds = 1.2f;
+    private const float DodgeSeconds = 0.8f;
+    private const float DodgeForwardSpeed = 0.5f;
+    private const float ReloadCooldownSeconds = 3f;
+    private const float SemiShotSlackSeconds = 0.05f;
+    private const int MaxVictimsTried = 6;
+
+    // Shares of the pitch error corrected while walking, so the view settles gently toward the horizon.
+    private const float NextbotPitchShare = 0.3f;
+    private const float WalkPitchShare = 0.5f;
+
 
     private readonly NavPath _path = new(64);
     private readonly string?[] _tapPaths = new string?[MaxTaps];
@@ -53,6 +82,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private int _layerMask;
     private float _reloadCooldown;
     private bool _onScreen;
+    private float _eyeMeters = AutoplayEye.FallbackMeters;
 
     protected override void OnCreate()
     {
@@ -68,42 +98,8 @@ public sealed class MatchAutoplay : Component, IUpdate
         UpdateTaps();
         var realDt = Time.UnscaledDeltaTime;
 
-        // A full-screen advertisement is up (a claimed reward or an interstitial): it closes itself
-        // for the bot when it has run, and the screens behind it wait.
-        if (GameServices.Current?.AdScreen?.Current is not null)
-        {
-            Release();
-            return;
-        }
-        if (ui.popupManager?._currentPopup is { ActiveSelf: true } popup)
-        {
-            Release();
-            _screenSeconds += realDt;
-            if (_screenSeconds < 0.6f) return;
-            _screenSeconds = 0f;
-            var offer = popup.GetComponent<PopupUI>();
-            // Every other popup takes the coins when they are on offer; the rest are closed.
-            if (_popupsHandled++ % 2 == 0 && offer?.GetGold is { ActiveSelf: true } && IsTestMode) offer.Get100Gold();
-            else ui.popupManager.HidePopup();
-            return;
-        }
-        if (ui.PanelAds is { ActiveSelf: true } panel)
-        {
-            panel.SetActive(false);
-            return;
-        }
-        if (ui.canvasDead is { ActiveSelf: true })
-        {
-            Release();
-            if (!_onScreen) Log.Info(GameManager.isGameStart ? "Autoplay: death screen at frame " + Time.FrameCount : "Autoplay: end screen at frame " + Time.FrameCount);
-            _onScreen = true;
-            _screenSeconds += realDt;
-            if (_screenSeconds < ScreenDelaySeconds) return;
-            _screenSeconds = 0f;
-            if (GameManager.isGameStart) Respawn(ui);
-            else NextRound(ui);
-            return;
-        }
+        // Advertisements, popups and the death and end screens come first; the fight waits behind them.
+        if (HandleScreens(ui, realDt)) return;
         _screenSeconds = 0f;
         _onScreen = false;
         if (!GameManager.isGameStart)
@@ -115,28 +111,6 @@ public sealed class MatchAutoplay : Component, IUpdate
     }
 
     private static bool IsTestMode => ManagerAds.ins?.isTest ?? LaunchOptions.AdsTest;
-
-    private void Respawn(MainModeUI ui)
-    {
-        // With test advertisements the paid respawn costs nothing and hands out a gun or a skin.
-        var paid = IsTestMode && _screensHandled++ % 3 != 2;
-        if (!paid) ui.OnRespawnPlayer();
-        else if (GameManager.playerMode == PlayerMode.Human) ui.OnRespawnWithWeapon();
-        else ui.OnReSpawnSkin();
-    }
-
-    private void NextRound(MainModeUI ui)
-    {
-        if (ui.reward is { ActiveSelf: true } panel)
-        {
-            var reward = panel.GetComponent<Reward>();
-            // Every other reward is claimed (through a rewarded video unless advertisements are in test mode).
-            if (_screensHandled++ % 2 == 0 && reward is not null) reward.StopSlider();
-            else ui.setDeActiveReward();
-            return;
-        }
-        ui.OnRespawnPlayer();
-    }
 
     // ---- play ---------------------------------------------------------------------------------------
 
@@ -166,6 +140,7 @@ public sealed class MatchAutoplay : Component, IUpdate
             _player = p;
             _character = p.GetComponent<Character>();
             _look = p.GetComponentInChildren<CameraLook>();
+            _eyeMeters = AutoplayEye.MetersOf(p, _look);
             _stats = p.GetComponent<PlayerStats>();
             _target = null;
             _hasGoal = false;
@@ -187,7 +162,7 @@ public sealed class MatchAutoplay : Component, IUpdate
         _hasGoal = false;
         if (goalObject is null) return;
         var to = goalObject.Transform.Position;
-        if (NavMesh.SamplePosition(from, out var a, 3f) && NavMesh.SamplePosition(to, out var b, 3f) && NavMesh.CalculatePath(a.Position, b.Position, _path))
+        if (NavMesh.SamplePosition(from, out var a, NavSampleMeters) && NavMesh.SamplePosition(to, out var b, NavSampleMeters) && NavMesh.CalculatePath(a.Position, b.Position, _path))
         {
             _goal = NextCorner(from);
             _hasGoal = true;
@@ -206,7 +181,7 @@ public sealed class MatchAutoplay : Component, IUpdate
         {
             var d = corners[i] - from;
             d.Y = 0f;
-            if (d.LengthSquared() > 0.8f * 0.8f) return corners[i];
+            if (d.LengthSquared() > CornerReachedMeters * CornerReachedMeters) return corners[i];
         }
         return corners.Length > 0 ? corners[^1] : from;
     }
@@ -215,7 +190,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     {
         var move = Vector2.Zero;
         var yawError = 0f;
-        if (_target.IsAlive() && Vector3.DistanceSquared(_target.Transform.Position, _player!.Transform.Position) < 7f * 7f)
+        if (_target.IsAlive() && Vector3.DistanceSquared(_target.Transform.Position, _player!.Transform.Position) < NextbotRushMeters * NextbotRushMeters)
         {
             // Close by: straight at the victim, which keeps moving.
             _goal = _target.Transform.Position;
@@ -227,9 +202,9 @@ public sealed class MatchAutoplay : Component, IUpdate
             // Recheck the corner every frame so that a reached corner hands over to the next.
             _goal = _path.CornerCount > 0 ? NextCorner(_player!.Transform.Position) : _goal;
             yawError = YawTo(_goal);
-            move = MathF.Abs(yawError) < 50f ? new Vector2(0f, 1f) : new Vector2(0f, 0.4f);
+            move = MathF.Abs(yawError) < NextbotFullSpeedDegrees ? new Vector2(0f, 1f) : new Vector2(0f, NextbotTurningSpeed);
         }
-        Steer(dt, yawError, PitchTo(_goal, 0f) * 0.3f, ref move);
+        Steer(dt, yawError, PitchTo(_goal, 0f) * NextbotPitchShare, ref move);
         VirtualControls.Set(CharacterInput.StickPath, move);
     }
 
@@ -245,19 +220,19 @@ public sealed class MatchAutoplay : Component, IUpdate
         if (armed && target.IsAlive() && CanSee(target, out var aimPoint, out var distance))
         {
             yawError = YawTo(aimPoint);
-            pitchError = PitchTo(aimPoint, PlayerTemplateEye);
-            fire = MathF.Abs(yawError) < 6f && MathF.Abs(pitchError) < 8f;
+            pitchError = PitchTo(aimPoint, _eyeMeters);
+            fire = MathF.Abs(yawError) < FireYawDegrees && MathF.Abs(pitchError) < FirePitchDegrees;
             // Back off from a chaser that comes too close; step in when it is far.
-            if (distance < keepAwayMeters) move = new Vector2(0f, -0.8f);
-            else if (distance > fireRangeMeters * 0.7f) move = new Vector2(0f, 0.6f);
-            else move = new Vector2(MathF.Sin(Time.GameTime * 0.8f) * 0.6f, 0f);
+            if (distance < keepAwayMeters) move = new Vector2(0f, -BackOffSpeed);
+            else if (distance > fireRangeMeters * StepInShare) move = new Vector2(0f, StepInSpeed);
+            else move = new Vector2(MathF.Sin(Time.GameTime * StrafeRadiansPerSecond) * StrafeSpeed, 0f);
         }
         else if (_hasGoal)
         {
             if (_path.CornerCount > 0) _goal = NextCorner(pos);
             yawError = YawTo(_goal);
-            pitchError = PitchTo(_goal + new Vector3(0f, PlayerTemplateEye, 0f), PlayerTemplateEye) * 0.5f;
-            move = MathF.Abs(yawError) < 45f ? new Vector2(0f, 1f) : new Vector2(0f, 0.3f);
+            pitchError = PitchTo(_goal + new Vector3(0f, _eyeMeters, 0f), _eyeMeters) * WalkPitchShare;
+            move = MathF.Abs(yawError) < WalkFullSpeedDegrees ? new Vector2(0f, 1f) : new Vector2(0f, WalkTurningSpeed);
         }
         Steer(dt, yawError, pitchError, ref move);
         VirtualControls.Set(CharacterInput.StickPath, move);
@@ -267,12 +242,10 @@ public sealed class MatchAutoplay : Component, IUpdate
         if (armed && IsTestMode && _reloadCooldown <= 0f && mainModeUI?.weaponMainMode is { } loadout && loadout.reloadtime == 0
             && _character!.equippedWeapon is { } gun && gun.GetAmmunitionCurrent() <= 1)
         {
-            _reloadCooldown = 3f;
+            _reloadCooldown = ReloadCooldownSeconds;
             loadout.OnAddReload();
         }
     }
-
-    private const float PlayerTemplateEye = 1.62f;
 
     private void Steer(float dt, float yawError, float pitchError, ref Vector2 move)
     {
@@ -281,22 +254,22 @@ public sealed class MatchAutoplay : Component, IUpdate
         if (_dodgeSeconds > 0f)
         {
             _dodgeSeconds -= dt;
-            move = new Vector2(_dodgeSide, 0.5f);
+            move = new Vector2(_dodgeSide, DodgeForwardSpeed);
         }
         else if (wantsToMove)
         {
             var flat = pos - _stuckAnchor;
             flat.Y = 0f;
-            if (flat.LengthSquared() > 0.4f * 0.4f)
+            if (flat.LengthSquared() > StuckMeters * StuckMeters)
             {
                 _stuckAnchor = pos;
                 _stuckSeconds = 0f;
             }
-            else if ((_stuckSeconds += dt) > 1.2f)
+            else if ((_stuckSeconds += dt) > StuckSeconds)
             {
                 // Blocked: hop and sidestep for a moment, then think again.
                 _stuckSeconds = 0f;
-                _dodgeSeconds = 0.8f;
+                _dodgeSeconds = DodgeSeconds;
                 _dodgeSide = Rng.Value < 0.5f ? -1f : 1f;
                 Tap(CharacterInput.JumpPath);
                 _rethink = 0f;
@@ -332,7 +305,7 @@ public sealed class MatchAutoplay : Component, IUpdate
         else if (Time.GameTime >= _nextSemiShot)
         {
             Tap(CharacterInput.FirePath);
-            _nextSemiShot = Time.GameTime + 60f / Math.Max(1f, gun.GetRateOfFire()) + 0.05f;
+            _nextSemiShot = Time.GameTime + 60f / Math.Max(1f, gun.GetRateOfFire()) + SemiShotSlackSeconds;
         }
     }
 
@@ -358,7 +331,7 @@ public sealed class MatchAutoplay : Component, IUpdate
     private bool CanSee(SceneObject target, out Vector3 aimPoint, out float distance)
     {
         aimPoint = target.Transform.Position;
-        var eye = _player!.Transform.Position + new Vector3(0f, PlayerTemplateEye, 0f);
+        var eye = _player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f);
         var d = aimPoint - eye;
         distance = d.Length();
         if (distance > fireRangeMeters || distance < 0.01f) return false;
@@ -374,53 +347,26 @@ public sealed class MatchAutoplay : Component, IUpdate
 
     // ---- targets --------------------------------------------------------------------------------------
 
-    private SceneObject? NearestChaser(Vector3 from)
-    {
-        var list = characterSpawner?.team2Characters;
-        SceneObject? best = null;
-        var bestD = float.MaxValue;
-        if (list is null) return null;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsAlive() || c.GetComponent<AlliesStat>() is not { BotAlive: true }) continue;
-            var d = Vector3.DistanceSquared(from, c.Transform.Position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = c;
-            }
-        }
-        return best;
-    }
+    private SceneObject? NearestChaser(Vector3 from) =>
+        AutoplayTargets.NearestLiving(characterSpawner?.team2Characters, from, static c => c.GetComponent<AlliesStat>() is { BotAlive: true });
+
+    private static readonly Func<SceneObject, bool> LivingHuman = static c => c.GetComponent<Health>() is { currentHealth: > 0f };
 
     /// <summary>The Nextbot can only touch a victim it can walk to: a human on top of a prop or a
     /// bleacher is skipped for the nearest one with a whole path. False when none has one.</summary>
     private bool ThinkNextbot(Vector3 from)
     {
         var list = characterSpawner?.team1Characters;
-        if (list is null || !NavMesh.SamplePosition(from, out var start, 3f)) return false;
+        if (list is null || !NavMesh.SamplePosition(from, out var start, NavSampleMeters)) return false;
         var tried = 0;
         var lastD = -1f;
         // Nearest first without sorting: each pass takes the nearest beyond the last one tried.
         while (tried++ < MaxVictimsTried)
         {
-            SceneObject? best = null;
-            var bestD = float.MaxValue;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.IsAlive() || c.GetComponent<Health>() is not { currentHealth: > 0f }) continue;
-                var d = Vector3.DistanceSquared(from, c.Transform.Position);
-                if (d > lastD && d < bestD)
-                {
-                    bestD = d;
-                    best = c;
-                }
-            }
+            var best = AutoplayTargets.NearestLiving(list, from, LivingHuman, out var bestD, beyondSquared: lastD);
             if (best is null) return false;
             lastD = bestD;
-            if (!NavMesh.SamplePosition(best.Transform.Position, out var end, 3f)) continue;
+            if (!NavMesh.SamplePosition(best.Transform.Position, out var end, NavSampleMeters)) continue;
             if (!NavMesh.CalculatePath(start.Position, end.Position, _path) || _path.Status != NavPathStatus.Complete) continue;
             _target = best;
             _goal = NextCorner(from);
@@ -430,48 +376,11 @@ public sealed class MatchAutoplay : Component, IUpdate
         return false;
     }
 
-    private const int MaxVictimsTried = 6;
+    private SceneObject? NearestHuman(Vector3 from) => AutoplayTargets.NearestLiving(characterSpawner?.team1Characters, from, LivingHuman);
 
-    private SceneObject? NearestHuman(Vector3 from)
-    {
-        var list = characterSpawner?.team1Characters;
-        SceneObject? best = null;
-        var bestD = float.MaxValue;
-        if (list is null) return null;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsAlive() || c.GetComponent<Health>() is not { currentHealth: > 0f }) continue;
-            var d = Vector3.DistanceSquared(from, c.Transform.Position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = c;
-            }
-        }
-        return best;
-    }
-
-    private SceneObject? NearestFreeGun(Vector3 from)
-    {
-        var list = characterSpawner?.ItemSpawned;
-        SceneObject? best = null;
-        var bestD = float.MaxValue;
-        if (list is null) return null;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (!o.IsAlive() || o.GetComponent<WeaponPickup>() is null) continue;
-            if (!WeaponPickup.TryParseIndex(o.Name, out _, out var index) || (!WeaponPickupMainMode.IsFree(index) && !IsTestMode)) continue;
-            var d = Vector3.DistanceSquared(from, o.Transform.Position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = o;
-            }
-        }
-        return best;
-    }
+    private SceneObject? NearestFreeGun(Vector3 from) =>
+        AutoplayTargets.NearestLiving(characterSpawner?.ItemSpawned, from, static o => o.GetComponent<WeaponPickup>() is not null
+            && WeaponPickup.TryParseIndex(o.Name, out _, out var index) && (WeaponPickupMainMode.IsFree(index) || IsTestMode));
 
     // ---- inputs -----------------------------------------------------------------------------------
 

@@ -30,7 +30,7 @@ public sealed class MissionAutoplay : Component, IUpdate
 
     private const float RethinkSeconds = 0.3f;
     private const float ScreenDelaySeconds = 1.5f;
-    private const float Eye = 1.62f;
+    private float _eyeMeters = AutoplayEye.FallbackMeters;
     private const int MaxTaps = 4;
 
     private readonly NavPath _path = new(64);
@@ -64,6 +64,7 @@ public sealed class MissionAutoplay : Component, IUpdate
         _player = Find.WithTag("Player");
         _character = _player?.GetComponent<Character>();
         _look = _player?.GetComponentInChildren<CameraLook>();
+        if (_player is not null) _eyeMeters = AutoplayEye.MetersOf(_player, _look);
         _stats = _player?.GetComponent<PlayerStats>();
         if (_player is not null) _stuckAnchor = _player.Transform.Position;
     }
@@ -142,7 +143,7 @@ public sealed class MissionAutoplay : Component, IUpdate
         if (armed && _target.IsAlive() && CanSee(_target, out var aimPoint, out var distance))
         {
             yawError = YawTo(aimPoint);
-            pitchError = PitchTo(aimPoint, Eye);
+            pitchError = PitchTo(aimPoint, _eyeMeters);
             fire = MathF.Abs(yawError) < 6f && MathF.Abs(pitchError) < 8f;
             move = Kite(pos, threat, threatDistance, distance);
         }
@@ -150,7 +151,7 @@ public sealed class MissionAutoplay : Component, IUpdate
         {
             if (_path.CornerCount > 0) _goal = NextCorner(pos);
             yawError = YawTo(_goal);
-            pitchError = PitchTo(_goal + new Vector3(0f, Eye, 0f), Eye) * 0.5f;
+            pitchError = PitchTo(_goal + new Vector3(0f, _eyeMeters, 0f), _eyeMeters) * 0.5f;
             move = MathF.Abs(yawError) < 45f ? new Vector2(0f, 1f) : new Vector2(0f, 0.3f);
             // A striker on the way to a weapon: step aside from it.
             if (threat is not null && threatDistance < 3f) move.X = _dodgeSide;
@@ -320,7 +321,7 @@ public sealed class MissionAutoplay : Component, IUpdate
     {
         // The body's middle: the monster's origin is at its feet.
         aimPoint = target.Transform.Position + new Vector3(0f, 1f, 0f);
-        var eye = _player!.Transform.Position + new Vector3(0f, Eye, 0f);
+        var eye = _player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f);
         var d = aimPoint - eye;
         distance = d.Length();
         if (distance > fireRangeMeters || distance < 0.01f) return false;

@@ -8,8 +8,9 @@ using Morvane.Skarnet;
 /// buttons as a player would: fetches a gun from a pickup, opens the spawn menu and places monsters of
 /// each kind, humans, a car and building pieces from the cards (turning between placements so they
 /// stand apart), grabs a crate on the rope and throws it, starts the fight, shoots at the monsters while
-/// it runs, clears the map when the monsters are gone (or after a while) and does it all again. On the
-/// death screen it respawns.
+/// it runs, and when the fight is over gets into the car it placed and drives it for twenty seconds along
+/// a route on the navigation surface (<see cref="CarAutoplay"/>), then clears the map and does it all
+/// again. On the death screen it respawns.
 /// </summary>
 public sealed class SandboxAutoplay : Component, IUpdate
 {
@@ -38,6 +39,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         Arm,
         Place,
         Grab,
+        Drive,
         Fight,
         Clear,
     }
@@ -58,7 +60,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         (CategoryManager.ConstructTab, 0),
     ];
 
-    private const float PlayerEye = 1.62f;
+    private float _eyeMeters = AutoplayEye.FallbackMeters;
     private const int MaxTaps = 4;
 
     private readonly NavPath _path = new(64);
@@ -83,6 +85,10 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private int _mask;
     private Vector3 _stuckAnchor;
     private float _stuckSeconds;
+    private CarAutoplay? _drive;
+
+    /// <summary>Longest the car drive may take, walking to the car included, seconds.</summary>
+    public float driveStepSeconds = 45f;
 
     protected override void OnCreate()
     {
@@ -115,7 +121,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             _stepSeconds = 0f;
             ui.OnRespawnPlayer();
             // Whatever was going on, the map is cleared and built again after a death.
-            if (_step is Step.Fight or Step.Grab) Enter(Step.Clear);
+            if (_step is Step.Fight or Step.Grab or Step.Drive) Enter(Step.Clear);
             return;
         }
         if (!BindPlayer() || _stats is not { isAlive: true })
@@ -135,6 +141,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             case Step.Arm: Arm(dt); break;
             case Step.Place: Place(dt); break;
             case Step.Grab: Grab(dt); break;
+            case Step.Drive: Drive(); break;
             case Step.Fight: Fight(dt); break;
             case Step.Clear: Clear(); break;
         }
@@ -143,6 +150,11 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private void Enter(Step step)
     {
         Release();
+        if (_drive is not null)
+        {
+            Destroy(_drive);
+            _drive = null;
+        }
         if (step != _step) Log.Info($"Autoplay: {step} at frame {Time.FrameCount}");
         _step = step;
         _stepSeconds = 0f;
@@ -158,6 +170,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             _player = p;
             _character = p.GetComponent<Character>();
             _look = p.GetComponentInChildren<CameraLook>();
+            _eyeMeters = AutoplayEye.MetersOf(p, _look);
             _stats = p.GetComponent<PlayerStats>();
             _stuckAnchor = p.Transform.Position;
         }
@@ -234,7 +247,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
             _stuckSeconds = 0f;
             Tap(CharacterInput.JumpPath);
         }
-        Look(dt, yaw, PitchTo(goal + new Vector3(0f, PlayerEye, 0f)) * 0.5f);
+        Look(dt, yaw, PitchTo(goal + new Vector3(0f, _eyeMeters, 0f)) * 0.5f);
         VirtualControls.Set(CharacterInput.StickPath, move);
     }
 
@@ -274,7 +287,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         // with the menu closed (it frees the cursor), so the bot turns first and then opens it to click.
         var want = _placeYaw + (_order - Orders.Length / 2) * 22f;
         var error = EulerMath.DeltaAngle(_look?.yaw ?? _player!.Transform.EulerAngles.Y, want);
-        Look(dt, error, PitchTo(_player!.Transform.Position + _player.Transform.Forward * 5f + new Vector3(0f, PlayerEye, 0f)));
+        Look(dt, error, PitchTo(_player!.Transform.Position + _player.Transform.Forward * 5f + new Vector3(0f, _eyeMeters, 0f)));
         if (MathF.Abs(error) > 3f || _stepSeconds < 0.35f) return;
         // The menu is opened first and clicked a moment later, once it has come up.
         if (ui.SandBoxeditor is { ActiveSelf: false })
@@ -358,7 +371,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
         if (!_holding)
         {
             VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
-            var distance = Vector3.Distance(target, _player.Transform.Position + new Vector3(0f, PlayerEye, 0f));
+            var distance = Vector3.Distance(target, _player.Transform.Position + new Vector3(0f, _eyeMeters, 0f));
             if (distance > 11f) WalkTo(crate.Transform.Position, dt);
             else Look(dt, yaw, pitch);
             if (distance <= 11f && MathF.Abs(yaw) < 2f && MathF.Abs(pitch) < 2f)
@@ -392,6 +405,102 @@ public sealed class SandboxAutoplay : Component, IUpdate
 
     private void PressStart() => mainModeUI?.attack?.GetComponent<Chasefield.Engine.UI.Button>()?.Press();
 
+    // ---- driving the car -------------------------------------------------------------------------------
+
+    private void Drive()
+    {
+        if (_drive is null)
+        {
+            var car = FirstCar();
+            if (car is null)
+            {
+                Enter(Step.Clear);
+                return;
+            }
+            _drive = SceneObject.AddComponent<CarAutoplay>();
+            _drive.player = _player;
+            _drive.car = car;
+            _drive.startDelaySeconds = 0.2f;
+            AddWaypoints(car.Transform.Position, _drive.waypoints);
+            Log.Info($"Autoplay: driving {car.Name} from {car.Transform.Position} through {_drive.waypoints.Count} points");
+            return;
+        }
+        if (!_drive.IsDone && _stepSeconds < driveStepSeconds) return;
+        Enter(Step.Clear);
+    }
+
+    private CarEnterExitSystem? FirstCar()
+    {
+        var list = tool!.cars;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsAlive() && list[i].GetComponent<CarEnterExitSystem>() is { } car) return car;
+        return null;
+    }
+
+    /// <summary>
+    /// A route along the navigation surface for the car: the corners of a path from the car to a point
+    /// 12 to 30 m off that is on its level, away from the placed monsters (driving into one throws the
+    /// driver out) and with a first leg that passes clear of them, then the corners of the way back.
+    /// </summary>
+    private void AddWaypoints(Vector3 around, List<Vector3> points)
+    {
+        if (!NavMesh.SamplePosition(around, out var start, 4f)) return;
+        var from = start.Position;
+        var bestScore = float.MinValue;
+        var bestEnd = from;
+        for (var ring = 0; ring < 3; ring++)
+        {
+            var radius = ring switch { 0 => 30f, 1 => 20f, _ => 12f };
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.Tau / 8f;
+                var want = from + new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius);
+                if (!NavMesh.SamplePosition(want, out var hit, 4f)) continue;
+                var p = hit.Position;
+                if (MathF.Abs(p.Y - from.Y) > 1.5f || NearMonster(p, 6f)) continue;
+                if (!NavMesh.CalculatePath(from, p, _path) || _path.Status != NavPathStatus.Complete || _path.Length < 10f) continue;
+                var corners = _path.Corners;
+                var first = corners.Length > 1 ? corners[1] : p;
+                // Prefer a first leg clear of the monsters, then a longer drive.
+                var score = MathF.Min(Clearance(from, first), 8f) * 10f + MathF.Min(_path.Length, 40f);
+                if (score <= bestScore) continue;
+                bestScore = score;
+                bestEnd = p;
+            }
+        }
+        if (bestScore == float.MinValue || !NavMesh.CalculatePath(from, bestEnd, _path)) return;
+        var there = _path.Corners;
+        for (var i = 1; i < there.Length; i++) points.Add(there[i]);
+        if (!NavMesh.CalculatePath(bestEnd, from, _path)) return;
+        var back = _path.Corners;
+        for (var i = 1; i < back.Length; i++) points.Add(back[i]);
+    }
+
+    /// <summary>Least distance from the placed monsters to the segment from <paramref name="a"/> to <paramref name="b"/>, metres.</summary>
+    private float Clearance(Vector3 a, Vector3 b)
+    {
+        var list = tool!.monsters;
+        var least = float.MaxValue;
+        var ab = b - a;
+        var len2 = MathF.Max(1e-4f, ab.LengthSquared());
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsAlive()) continue;
+            var p = list[i].Transform.Position;
+            var t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+            least = MathF.Min(least, Vector3.Distance(p, a + ab * t));
+        }
+        return least;
+    }
+
+    private bool NearMonster(Vector3 p, float meters)
+    {
+        var list = tool!.monsters;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsAlive() && Vector3.DistanceSquared(list[i].Transform.Position, p) < meters * meters) return true;
+        return false;
+    }
+
     // ---- fighting ------------------------------------------------------------------------------------
 
     private void Fight(float dt)
@@ -399,7 +508,8 @@ public sealed class SandboxAutoplay : Component, IUpdate
         var t = tool!;
         if (t.monsters.Count == 0 || _stepSeconds > fightSeconds || (!t.isGameStart && _stepSeconds > 2f))
         {
-            Enter(Step.Clear);
+            // The fight is over: a drive in the car placed this round, then the clear.
+            Enter(FirstCar() is not null ? Step.Drive : Step.Clear);
             return;
         }
         var pos = _player!.Transform.Position;
@@ -462,7 +572,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private bool CanSee(SceneObject target, out Vector3 aimPoint, out float distance)
     {
         aimPoint = target.Transform.Position + new Vector3(0f, target.GetComponent<MonsterSandBox>()?.nextBotType == NextBotType.GlorpoToilet ? 0.7f : 0f, 0f);
-        var eye = _player!.Transform.Position + new Vector3(0f, PlayerEye, 0f);
+        var eye = _player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f);
         var d = aimPoint - eye;
         distance = d.Length();
         if (distance > fireRangeMeters || distance < 0.01f) return false;
@@ -559,7 +669,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     /// <summary>Pitch change, degrees (positive looks down), to look at a point from the eye.</summary>
     private float PitchTo(Vector3 point)
     {
-        var d = point - (_player!.Transform.Position + new Vector3(0f, PlayerEye, 0f));
+        var d = point - (_player!.Transform.Position + new Vector3(0f, _eyeMeters, 0f));
         var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var want = -MathF.Atan2(d.Y, Math.Max(0.01f, flat)) * (180f / MathF.PI);
         return want - (_look?.pitch ?? 0f);
