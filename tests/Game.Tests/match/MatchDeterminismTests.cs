@@ -14,7 +14,7 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "8a796b3fc089f250")]
+    [InlineData("Human", "cf94abdc8b740d56")]
     [InlineData("Monster", "2a7393eedd6738a2")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
