@@ -44,8 +44,9 @@ public class SoundRecordingSmokeTests(ITestOutputHelper output)
         var root = Directory.CreateTempSubdirectory("cf-sound").FullName;
 
         server.StartRecording();
-        // 15 s of play at full speed (the window may run slower under a virtual display: the recording is then longer).
-        var (code, log, streams) = RunMatch(server, Path.Combine(root, "on"), frames: 900);
+        // 30 s of play at full speed, the countdown included (the window may run slower under a virtual display:
+        // the recording is then longer). Sound must fill at least 10 of those seconds.
+        var (code, log, streams) = RunMatch(server, Path.Combine(root, "on"), frames: 1800);
         var recorded = server.StopRecording();
         var heard = SoundFigures.Of(recorded, SoundServer.Rate);
         if (Environment.GetEnvironmentVariable("CHASEFIELD_KEEP_RECORDING") is { Length: > 0 } keep)
