@@ -204,6 +204,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_shotValid) UnloadRenderTexture(_shot);
         _canvas.Dispose();
         _scene.Dispose();
+        _input.Dispose();
         Chasefield.Engine.Audio.AudioDevice.Current.Dispose();
         Chasefield.Engine.Audio.AudioDevice.Current = new Chasefield.Engine.Audio.NullAudioDevice();
         CloseWindow();

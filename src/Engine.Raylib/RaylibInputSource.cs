@@ -15,10 +15,13 @@ namespace Chasefield.Engine.Raylib;
 /// rendered frame, and applies the cursor settings. Positions are flipped to +Y up. A key pressed and
 /// released between two polls is recovered from the key queue. The pointer's jumps at start and when the
 /// cursor is locked or freed are not motion: the mouse delta reads zero for two polls after each (the
-/// window library reports the jump one poll late). Allocates nothing per frame.
+/// window library reports the jump one poll late). A click pressed and released between two polls is
+/// recovered from the display's own button events (<see cref="PointerTaps"/>). Allocates nothing per frame.
 /// </summary>
-internal sealed class RaylibInputSource
+internal sealed class RaylibInputSource : IDisposable
 {
+    private readonly PointerTaps? _taps = PointerTaps.TryOpen();
+
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly EngineKey[] ReverseKeys = BuildReverse();
     private static readonly RGamepadButton[] PadMap =
@@ -90,9 +93,12 @@ internal sealed class RaylibInputSource
         var delta = GetMouseDelta();
         p.MouseDelta = _jumpPolls > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
         if (_jumpPolls > 0) _jumpPolls--;
-        SetMouse(p, EngineMouseButton.Left, RMouseButton.Left);
-        SetMouse(p, EngineMouseButton.Right, RMouseButton.Right);
-        SetMouse(p, EngineMouseButton.Middle, RMouseButton.Middle);
+        _taps?.Poll();
+        // The display's button events come from every window: only ours, focused and under the pointer, counts.
+        var ours = _taps is not null && IsWindowFocused() && (_appliedLocked || IsCursorOnScreen());
+        SetMouse(p, EngineMouseButton.Left, RMouseButton.Left, ours ? 1 : 0);
+        SetMouse(p, EngineMouseButton.Right, RMouseButton.Right, ours ? 3 : 0);
+        SetMouse(p, EngineMouseButton.Middle, RMouseButton.Middle, ours ? 2 : 0);
         p.Scroll = GetMouseWheelMoveV();
 
         p.GamepadConnected = IsGamepadAvailable(0);
@@ -117,8 +123,24 @@ internal sealed class RaylibInputSource
         }
     }
 
-    private static void SetMouse(InputSnapshot p, EngineMouseButton ours, RMouseButton theirs) =>
-        p.MouseButtons.SetRaw((int)ours, IsMouseButtonDown(theirs), IsMouseButtonPressed(theirs) ? 1 : 0, IsMouseButtonReleased(theirs) ? 1 : 0);
+    /// <param name="display">The display's number for the button, 0 when its events do not count.</param>
+    private void SetMouse(InputSnapshot p, EngineMouseButton ours, RMouseButton theirs, int display)
+    {
+        var down = (bool)IsMouseButtonDown(theirs);
+        var pressed = (bool)IsMouseButtonPressed(theirs);
+        var released = (bool)IsMouseButtonReleased(theirs);
+        // Pressed and released since the last poll while the window library saw neither: a quick click,
+        // which reads as one press and its release in this frame. A press still held, or one the window
+        // library has already seen, is left to it, so nothing is counted twice.
+        if (display > 0 && !down && !pressed && _taps!.Presses(display) > 0 && _taps.Releases(display) > 0)
+        {
+            pressed = true;
+            released = true;
+        }
+        p.MouseButtons.SetRaw((int)ours, down, pressed ? 1 : 0, released ? 1 : 0);
+    }
+
+    public void Dispose() => _taps?.Dispose();
 
     private void ApplyCursor(CursorSettings c)
     {

@@ -89,6 +89,54 @@ public class InputDeviceSmokeTests
         }
     }
 
+    // A quick mouse click was dropped every time, and so was a quick F3: both started and ended between
+    // two frames. Frames here are made long (a sleep in each) so every tap falls inside one.
+    [DeviceEventsFact]
+    public void A_click_or_key_tap_inside_one_frame_is_not_lost()
+    {
+        using var session = OpenProbe(out var xdotool, out var loop, out var window);
+        using (window)
+        {
+            var map = new InputActionMap("Probe");
+            var fire = map.AddAction("Fire", InputActionType.Button, "<Mouse>/leftButton");
+            var aim = map.AddAction("Aim", InputActionType.Button, "<Mouse>/rightButton");
+            var stats = map.AddAction("Stats", InputActionType.Button, "<Keyboard>/f3");
+            var log = new List<string>();
+            foreach (var a in map.Actions)
+            {
+                a.started += c => log.Add(c.Action.Name + ":started");
+                a.canceled += c => log.Add(c.Action.Name + ":canceled");
+            }
+            loop.SceneSet.Register(new SceneDefinition("TapProbe", -1, _ => new SceneObject("Main Camera").AddComponent<Camera>()));
+            loop.SceneSet.Load("TapProbe");
+            map.Enable();
+
+            // Each click is a press and a release sent back to back, never held.
+            using var sender = Process.Start(new ProcessStartInfo(xdotool,
+                "mousemove 640 360 sleep 0.5 click 1 sleep 0.4 click 1 sleep 0.4 click 3 sleep 0.4 key --delay 0 F3 sleep 0.4 click 1")
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+            })!;
+            var frames = 0;
+            for (; frames < 400; frames++)
+            {
+                window.BeginFrame();
+                loop.RunFrame(1f / 60f);
+                window.Render(loop);
+                if (sender.HasExited && log.Count(e => e == "Fire:canceled") >= 3 && log.Contains("Stats:canceled") && log.Contains("Aim:canceled")) break;
+                Thread.Sleep(40);
+            }
+            sender.WaitForExit();
+            Assert.True(sender.ExitCode == 0, "xdotool failed: " + sender.StandardError.ReadToEnd());
+            map.Disable();
+
+            Assert.Equal(Enumerable.Repeat(new[] { "Fire:started", "Fire:canceled" }, 3).SelectMany(x => x), log.Where(e => e.StartsWith("Fire")));
+            Assert.Equal(["Aim:started", "Aim:canceled"], log.Where(e => e.StartsWith("Aim")));
+            Assert.Equal(["Stats:started", "Stats:canceled"], log.Where(e => e.StartsWith("Stats")));
+        }
+    }
+
     [DeviceEventsFact]
     public void Locking_and_freeing_the_cursor_jump_the_pointer_but_report_only_real_motion()
     {

@@ -29,7 +29,7 @@ public class SoundRecordingSmokeTests(ITestOutputHelper output)
             if (streams.Contains("application.name", StringComparison.Ordinal)) break;
             Thread.Sleep(100);
         }
-        if (!p.WaitForExit(180_000))
+        if (!p.WaitForExit(400_000))
         {
             p.Kill(entireProcessTree: true);
             return (-1, "timed out", streams);
@@ -43,10 +43,15 @@ public class SoundRecordingSmokeTests(ITestOutputHelper output)
         using var server = SoundServer.Start();
         var root = Directory.CreateTempSubdirectory("cf-sound").FullName;
 
+        // The reward popup pauses play, and its sound with it, 30 s into the round; the recording is of
+        // the fight itself, so the popup is spaced past its end.
+        var on = Directory.CreateDirectory(Path.Combine(root, "on")).FullName;
+        File.WriteAllText(Path.Combine(on, "remote-config.json"), "{\"Time_Show_Ads\": 3600}");
+        File.WriteAllText(Path.Combine(on, "remote-config.active.json"), "{\"Time_Show_Ads\": 3600}");
         server.StartRecording();
-        // 30 s of play at full speed, the countdown included (the window may run slower under a virtual display:
-        // the recording is then longer). Sound must fill at least 10 of those seconds.
-        var (code, log, streams) = RunMatch(server, Path.Combine(root, "on"), frames: 1800);
+        // The ten-second countdown, then 30 s of the fight at full speed (the window may run slower under a
+        // virtual display: the recording is then longer). Counted in frames, so a quicker machine records less.
+        var (code, log, streams) = RunMatch(server, on, frames: 2400);
         var recorded = server.StopRecording();
         var heard = SoundFigures.Of(recorded, SoundServer.Rate);
         if (Environment.GetEnvironmentVariable("CHASEFIELD_KEEP_RECORDING") is { Length: > 0 } keep)

@@ -104,7 +104,7 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         _hits.Clear();
 
-        center += w.Depenetrate(this, r, half, center, mask);
+        center += PushOut(w, center, r, half, mask);
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var vertical = new Vector3(0f, motion.Y, 0f);
@@ -171,6 +171,17 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// The push out of everything solid the capsule overlaps. Squeezed between a moving body (a chaser)
+    /// and a wall, the wall wins: standing inside an agent for a moment is harmless, standing inside a
+    /// wall lets every sweep through it.
+    /// </summary>
+    private Vector3 PushOut(PhysicsWorld w, Vector3 center, float r, float half, int mask)
+    {
+        var push = w.Depenetrate(this, r, half, center, mask);
+        return push + w.Depenetrate(this, r, half, center + push, mask, fixedOnly: true);
+    }
+
     private static float HorizontalDistance(Vector3 a, Vector3 b)
     {
         var d = a - b;
@@ -197,14 +208,19 @@ public sealed class CharacterController : Collider
             }
             if (dist <= 0f && n.LengthSquared() < 1e-8f)
             {
-                // Started touching: push out and try again; if nothing pushes, do not get stuck.
-                var push = w.Depenetrate(this, r, half, pos, mask);
-                if (push.LengthSquared() > 1e-10f)
+                // Started touching: push out and try again. A touch too shallow to push out of still
+                // blocks the sweep, so the push keeps half the skin clear of everything around (in a
+                // corner, the wall, the pillar and the floor at once).
+                var push = PushOut(w, pos, r, half, mask);
+                if (push.LengthSquared() <= 1e-10f) push = PushOut(w, pos, r + skin * 0.5f, half, mask);
+                if (push.LengthSquared() > 1e-10f && iter < 4)
                 {
                     pos += push;
                     continue;
                 }
-                pos += motion;
+                // Nothing left to push out of, or hemmed in (a chaser against a wall): take the step
+                // only where it ends clear of walls and floors, never into them.
+                if (w.Depenetrate(this, r, half, pos + motion, mask, fixedOnly: true).LengthSquared() <= 1e-10f) pos += motion;
                 break;
             }
             var travel = Math.Clamp(dist - skin, 0f, len);

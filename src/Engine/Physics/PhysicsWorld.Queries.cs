@@ -242,8 +242,9 @@ public sealed partial class PhysicsWorld
         return hitCollider is not null;
     }
 
-    /// <summary>Pushes a capsule out of the solid, non-dynamic colliders it overlaps. Returns the total push.</summary>
-    internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 center, int mask)
+    /// <summary>Pushes a capsule out of the solid, non-dynamic colliders it overlaps (with
+    /// <paramref name="fixedOnly"/>, out of those on no body at all: walls and floors). Returns the total push.</summary>
+    internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 center, int mask, bool fixedOnly = false)
     {
         var total = Vector3.Zero;
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -261,6 +262,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _candidates.Count; i++)
             {
                 if (_candidates[i] is not RigidBodyShape s || !Accept(Resolve(s))) continue;
+                if (fixedOnly && Resolve(s)!.Attached is not null) continue;
                 ref var d = ref s.RigidBody.Data;
                 c = center + total;
                 if (!NarrowPhase.MprEpa(in s, in capsule, in d.Orientation, in rot, in d.Position, in c, out _, out _, out var n, out var depth)) continue;

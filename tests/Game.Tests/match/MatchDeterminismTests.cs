@@ -14,7 +14,7 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "0ddb0a11c068b1b6")]
+    [InlineData("Human", "355cc02487c95eb0")]
     [InlineData("Monster", "ca2e64f0082af150")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
