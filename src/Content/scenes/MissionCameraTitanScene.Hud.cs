@@ -185,52 +185,25 @@ public static partial class MissionCameraTitanScene
 
     private static void BuildPopup(Canvas canvas, Hud h)
     {
-        var root = Ui.Stretch(canvas, "Popups");
-        h.popupRoot = root.SceneObject;
-        var popup = Ui.Panel(root, "Reward Popup", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Image(popup, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(620f, 300f), new Color(0.1f, 0.11f, 0.16f, 0.97f));
-        card.CornerRadius = 16f;
-        Ui.Text(card, "FREE REWARD!", 32f, UiAnchor.Top, new Vector2(0f, -12f), new Vector2(580f, 44f), color: Gold);
-        string[] labels = ["+100 COINS", "FULL SHIELD", "JETPACK", "RANDOM GUN", "RANDOM SKIN", "FULL ENERGY"];
-        for (var i = 0; i < labels.Length; i++)
+        var p = MissionPanels.BuildPopup(canvas, columns: 2);
+        h.popupRoot = p.root;
+        h.popup = p.panel;
+        h.popupClose = p.close;
+        for (var i = 0; i < p.buttons.Length; i++)
         {
-            // The Titan is offered two of them; each slot may hold any.
-            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, new Vector2(-110f + (i % 2) * 220f, -10f), new Vector2(200f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
-            h.popupButtons[i] = b;
-            h.popupRewards[i] = b.SceneObject;
+            h.popupButtons[i] = p.buttons[i];
+            h.popupRewards[i] = p.rewards[i];
         }
-        h.popupClose = Ui.Button(card, "CLOSE", UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), color: ButtonGrey, fontSize: 20f, name: "Close");
-        h.popup = popup.SceneObject;
-        h.popup.SetActive(false);
     }
 
-    private static void BuildAdsPanel(Canvas canvas, Hud h)
-    {
-        var panel = Ui.Panel(canvas, "Panel Ads", new Color(0f, 0f, 0f, 0.55f));
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 220f), new Color(0.12f, 0.12f, 0.18f, 0.98f));
-        card.CornerRadius = 14f;
-        Ui.Text(card, "NO VIDEO AVAILABLE", 30f, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(480f, 40f), color: Gold);
-        Ui.Text(card, "Please try again in a moment.", 22f, UiAnchor.Center, new Vector2(0f, 6f), new Vector2(480f, 32f));
-        var ok = Ui.Button(card, "OK", UiAnchor.Bottom, new Vector2(0f, 18f), new Vector2(140f, 50f), name: "OK");
-        var o = panel.SceneObject;
-        ok.onClick.AddListener(() => o.SetActive(false));
-        h.panelAds = o;
-        o.SetActive(false);
-    }
+    private static void BuildAdsPanel(Canvas canvas, Hud h) => h.panelAds = MissionPanels.BuildAdsPanel(canvas);
 
     private static void BuildSettings(Canvas canvas, Hud h)
     {
-        var panel = Ui.Panel(canvas, "Settings", new Color(0f, 0f, 0f, 0.6f));
-        var size = SettingsScreen.Size + new Vector2(0f, 60f);
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, size, new Color(0.1f, 0.11f, 0.16f, 0.98f), raycastTarget: true);
-        card.CornerRadius = 16f;
-        Ui.Text(card, "SETTINGS", 32f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(500f, 44f), color: Gold);
-        var settings = panel.AddComponent<Settings>();
-        SettingsScreen.Fill(card, settings);
-        h.settingsPanel = settings;
-        h.settingsClose = Ui.Button(card, "RESUME", UiAnchor.Bottom, new Vector2(-100f, 24f), new Vector2(170f, 54f), color: Green, name: "Resume");
-        h.homeButtons.Add(Ui.Button(card, "HOME", UiAnchor.Bottom, new Vector2(100f, 24f), new Vector2(170f, 54f), color: ButtonGrey, name: "Home"));
-        h.settings = panel.SceneObject;
-        h.settings.SetActive(false);
+        var s = MissionPanels.BuildSettings(canvas);
+        h.settings = s.panel;
+        h.settingsPanel = s.settings;
+        h.settingsClose = s.resume;
+        h.homeButtons.Add(s.home);
     }
 }

@@ -205,53 +205,25 @@ public static partial class MissionToiletScene
 
     private static void BuildPopup(Canvas canvas, Hud h)
     {
-        var root = Ui.Stretch(canvas, "Popups");
-        h.popupRoot = root.SceneObject;
-        var popup = Ui.Panel(root, "Reward Popup", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Image(popup, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(620f, 300f), new Color(0.1f, 0.11f, 0.16f, 0.97f));
-        card.CornerRadius = 16f;
-        Ui.Text(card, "FREE REWARD!", 32f, UiAnchor.Top, new Vector2(0f, -12f), new Vector2(580f, 44f), color: Gold);
-        string[] labels = ["+100 COINS", "FULL SHIELD", "JETPACK", "RANDOM GUN", "RANDOM SKIN", "FULL ENERGY"];
-        for (var i = 0; i < labels.Length; i++)
+        var p = MissionPanels.BuildPopup(canvas, columns: 3);
+        h.popupRoot = p.root;
+        h.popup = p.panel;
+        h.popupClose = p.close;
+        for (var i = 0; i < p.buttons.Length; i++)
         {
-            var b = Ui.Button(card, labels[i] + " (AD)", UiAnchor.Center, new Vector2(-200f + (i % 3) * 200f, -10f), new Vector2(180f, 110f), color: new Color(0.2f, 0.45f, 0.8f), fontSize: 20f, name: labels[i]);
-            h.popupButtons[i] = b;
-            h.popupRewards[i] = b.SceneObject;
+            h.popupButtons[i] = p.buttons[i];
+            h.popupRewards[i] = p.rewards[i];
         }
-        h.popupClose = Ui.Button(card, "CLOSE", UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(150f, 44f), color: Grey, fontSize: 20f, name: "Close");
-        h.popup = popup.SceneObject;
-        h.popup.SetActive(false);
     }
 
-    private static void BuildAdsPanel(Canvas canvas, Hud h)
-    {
-        var panel = Ui.Panel(canvas, "Panel Ads", new Color(0f, 0f, 0f, 0.55f));
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 220f), new Color(0.12f, 0.12f, 0.18f, 0.98f));
-        card.CornerRadius = 14f;
-        Ui.Text(card, "NO VIDEO AVAILABLE", 30f, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(480f, 40f), color: Gold);
-        Ui.Text(card, "Please try again in a moment.", 22f, UiAnchor.Center, new Vector2(0f, 6f), new Vector2(480f, 32f));
-        var ok = Ui.Button(card, "OK", UiAnchor.Bottom, new Vector2(0f, 18f), new Vector2(140f, 50f), name: "OK");
-        var o = panel.SceneObject;
-        ok.onClick.AddListener(() => o.SetActive(false));
-        h.panelAds = o;
-        o.SetActive(false);
-    }
+    private static void BuildAdsPanel(Canvas canvas, Hud h) => h.panelAds = MissionPanels.BuildAdsPanel(canvas);
 
     private static void BuildSettings(Canvas canvas, Hud h)
     {
-        var panel = Ui.Panel(canvas, "Settings", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Image(panel, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 360f), new Color(0.1f, 0.11f, 0.16f, 0.98f));
-        card.CornerRadius = 16f;
-        Ui.Text(card, "SETTINGS", 32f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(500f, 44f), color: Gold);
-        Ui.Text(card, "LOOK SENSITIVITY", 20f, UiAnchor.TopLeft, new Vector2(30f, -80f), new Vector2(260f, 30f), TextAlignment.MiddleLeft);
-        var settings = panel.AddComponent<Settings>();
-        settings.cameraSensitivity = Ui.Slider(card, UiAnchor.TopLeft, new Vector2(290f, -86f), new Vector2(230f, 18f), 0.1f, 3f, 1f, "Sensitivity");
-        settings.soundToggle = Ui.Toggle(card, "SOUND", UiAnchor.TopLeft, new Vector2(30f, -140f), new Vector2(200f, 36f), true);
-        settings.vibrationToggle = Ui.Toggle(card, "VIBRATION", UiAnchor.TopLeft, new Vector2(290f, -140f), new Vector2(220f, 36f), true);
-        h.settingsClose = Ui.Button(card, "RESUME", UiAnchor.Bottom, new Vector2(-100f, 24f), new Vector2(170f, 54f), color: Green, name: "Resume");
-        h.homeButtons.Add(Ui.Button(card, "HOME", UiAnchor.Bottom, new Vector2(100f, 24f), new Vector2(170f, 54f), color: Grey, name: "Home"));
-        h.settingsPanel = settings;
-        h.settings = panel.SceneObject;
-        h.settings.SetActive(false);
+        var s = MissionPanels.BuildSettings(canvas);
+        h.settings = s.panel;
+        h.settingsPanel = s.settings;
+        h.settingsClose = s.resume;
+        h.homeButtons.Add(s.home);
     }
 }

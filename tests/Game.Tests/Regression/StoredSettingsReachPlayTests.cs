@@ -51,6 +51,17 @@ public class StoredSettingsReachPlayTests
         m.H.Step();
         Assert.Equal((PlayerPreferences.SensitivityMin, PlayerPreferences.SensitivityMax), (menu.cameraSensitivity!.MinValue, menu.cameraSensitivity.MaxValue));
         Assert.Equal(4.5f, menu.cameraSensitivity.Value);
+
+        // The survival mission's settings once had a card of their own, with the old 0.1-3 range.
+        GameManager.gameState = GameState.MissionToilet;
+        m.H.Load(SceneNames.MissionToilet);
+        m.H.Step(2);
+        var mission = Find.First<UIManager>()!.Settings!;
+        mission.SetActive(true);
+        m.H.Step();
+        var missionSettings = mission.GetComponent<Settings>()!;
+        Assert.Equal((PlayerPreferences.SensitivityMin, PlayerPreferences.SensitivityMax), (missionSettings.cameraSensitivity!.MinValue, missionSettings.cameraSensitivity.MaxValue));
+        Assert.NotNull(missionSettings.sensitivityValue);
     }
 
     [Fact]
