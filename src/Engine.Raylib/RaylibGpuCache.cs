@@ -89,15 +89,18 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
             g.LastFrame = _frame;
             if (g.Version != texture.Version)
             {
-                fixed (uint* p = texture.Pixels) UpdateTexture(g.Texture, p);
                 if (g.Texture.Mipmaps > 1)
                 {
-                    var t = g.Texture;
-                    GenTextureMipmaps(ref t);
-                    g.Texture = t;
+                    // Every level changes: made again, the smaller levels worked out here as at the first upload.
+                    UnloadTexture(g.Texture);
+                    g.Texture = Upload(texture, mipmaps: true);
+                }
+                else
+                {
+                    fixed (uint* p = texture.Pixels) UpdateTexture(g.Texture, p);
+                    TextureUploads++;
                 }
                 g.Version = texture.Version;
-                TextureUploads++;
             }
             return g.Texture;
         }
@@ -175,14 +178,28 @@ internal sealed unsafe class RaylibGpuCache : IDisposable
     {
         TextureUploads++;
         Texture2D tex;
+        mipmaps &= t.Width > 1 && t.Height > 1;
         fixed (uint* p = t.Pixels)
         {
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = LoadTextureFromImage(img);
+            if (mipmaps)
+            {
+                // PERF: the smaller levels are worked out here and sent with the picture, not made by the
+                // driver: a software renderer that made them itself stopped in the middle of every frame that
+                // drew such a picture as a sprite, waiting for the pixels drawn so far (a 2048 px atlas cost
+                // a few milliseconds a frame).
+                var chain = ImageCopy(img);
+                ImageMipmaps(ref chain);
+                tex = LoadTextureFromImage(chain);
+                UnloadImage(chain);
+            }
+            else
+            {
+                tex = LoadTextureFromImage(img);
+            }
         }
-        if (mipmaps && t.Width > 1 && t.Height > 1)
+        if (mipmaps)
         {
-            GenTextureMipmaps(ref tex);
             // PERF: nearest-mip bilinear; blending two mip levels costs much more in software raster.
             SetTextureFilter(tex, TextureFilter.Bilinear);
         }

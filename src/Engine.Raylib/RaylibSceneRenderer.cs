@@ -44,6 +44,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private int _frame;
     // Object layers drawn by the pass under way: a camera's overlay layers are drawn apart from the rest.
     private int _layers = Layers.AllMask;
+    // Share of the depth range the overlay layers are drawn into when they go first (the rest is the world's).
+    private const double OverlayDepth = 0.02;
+    private bool _overlayFirst;
 
     /// <summary>Mesh renderers drawn last frame (after culling), for reports.</summary>
     public int DrawnMeshes { get; private set; }
@@ -155,7 +158,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             var cam = _cameras[i];
             if (i == 0 || cam.ClearsFrame) ClearBackground(RaylibBackend.ToRaylib(i == 0 && world.SceneLighting?.SkyColor is { } sky ? sky : cam.BackgroundColor));
-            DrawCamera(cam, world, new Vector2(outW, outH));
+            DrawCamera(cam, world, new Vector2(outW, outH), i == 0 || cam.ClearsFrame);
         }
         if (scaled) EndScaledView(outFbo, outW, outH);
         RunCounters.Set("render_draw_calls", DrawCalls);
@@ -193,7 +196,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawCamera(ECamera cam, RenderWorld world, Vector2 outputSize)
+    private void DrawCamera(ECamera cam, RenderWorld world, Vector2 outputSize, bool depthCleared)
     {
         // Screen points (the pointer's) are in the output's pixels, whatever size the view is drawn at.
         cam.PixelSize = outputSize;
@@ -219,6 +222,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, cam.Aspect, cam.NearClip, view.Far));
 
         SetLighting(world, view.Position, view.Far, cam.BackgroundColor);
+        // PERF: the overlay layers go first, into the front sliver of the depth range, and the rest of the
+        // view behind them: the pixels they cover (a first-person view's arms, a good share of the screen)
+        // are then never shaded for the world at all. Needs a depth buffer cleared for this view; otherwise
+        // the overlay is drawn last, over a cleared depth.
+        var overlayFirst = cam.OverlayMask != 0 && depthCleared && GlDepthRange.Available;
+        _overlayFirst = overlayFirst;
+        if (overlayFirst)
+        {
+            _layers = cam.OverlayMask;
+            GlDepthRange.Set(0, OverlayDepth);
+            DrawScenery(world, view);
+            Rlgl.DrawRenderBatchActive();
+            GlDepthRange.Set(OverlayDepth, 1);
+            _layers = ~cam.OverlayMask;
+        }
         DrawScenery(world, view);
 
         DrawOutlines(world, view);
@@ -231,7 +249,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
-        if (cam.OverlayMask != 0) DrawOverlay(cam.OverlayMask, world, view);
+        if (overlayFirst) GlDepthRange.Set(0, 1);
+        else if (cam.OverlayMask != 0) DrawOverlay(cam.OverlayMask, world, view);
+        _overlayFirst = false;
         _layers = Layers.AllMask;
         EndMode3D();
     }
@@ -528,7 +548,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (renderers.Count == 0) continue;
                 var col = o.Color;
                 var over = pass == 0 ? new Vector4(col.R, col.G, col.B, MathF.Max(0.01f, col.A)) : Vector4.Zero;
-                if (pass == 0) Rlgl.DisableDepthTest();
+                // The silhouettes show through everything, but not through an overlay drawn first: at the overlay's
+                // edge of the depth range, tested and not written, they pass wherever the world is.
+                if (pass == 0 && _overlayFirst)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    GlDepthRange.Set(OverlayDepth, OverlayDepth);
+                }
+                else if (pass == 0) Rlgl.DisableDepthTest();
                 for (var k = 0; k < _batches.Count; k++) _batches[k].Count = 0;
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(CullFront);
@@ -548,7 +576,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 SetShaderValue(_spriteShader, _sl.Override, Vector4.Zero, ShaderUniformDataType.Vec4);
                 EndShaderMode();
-                if (pass == 0) Rlgl.EnableDepthTest();
+                if (pass == 0 && _overlayFirst)
+                {
+                    Rlgl.EnableDepthMask();
+                    GlDepthRange.Set(OverlayDepth, 1);
+                }
+                else if (pass == 0) Rlgl.EnableDepthTest();
             }
         }
         SetShaderValue(_meshShader, _ml.Override, Vector4.Zero, ShaderUniformDataType.Vec4);

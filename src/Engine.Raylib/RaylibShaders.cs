@@ -27,10 +27,10 @@ internal static class RaylibShaders
         uniform float worldUv;
         uniform vec2 tiling;
         uniform float emission;
-        out vec3 fragWorldPos;
+        uniform vec3 viewPos;
+        out vec3 fragView;
         out vec2 fragTexCoord;
-        out vec3 fragLight;
-        out vec4 fragColor;
+        out vec4 fragShade;
         void main()
         {
             // The bottom row of an affine transform is (0, 0, 0, 1); the renderer stores the instance's
@@ -61,23 +61,22 @@ internal static class RaylibShaders
                 float sky = 0.5 + 0.5 * n.y;
                 light = ambientColor * (0.75 + 0.5 * sky) + lightColor * ndl;
             }
-            fragWorldPos = world.xyz;
+            // PERF: the light, the vertex colour and the tint are one product per vertex, so each pixel
+            // interpolates and multiplies one colour rather than two.
+            fragView = world.xyz - viewPos;
             fragTexCoord = uv;
-            fragLight = mix(light, vec3(1.0), emission);
-            fragColor = vertexColor * vec4(tint, 1.0);
+            fragShade = vec4(vertexColor.rgb * tint * mix(light, vec3(1.0), emission), vertexColor.a);
             gl_Position = mvp * world;
         }
         """;
 
     public const string MeshFs = """
         #version 330
-        in vec3 fragWorldPos;
+        in vec3 fragView;
         in vec2 fragTexCoord;
-        in vec3 fragLight;
-        in vec4 fragColor;
+        in vec4 fragShade;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogNear;
         uniform float fogFar;
@@ -86,11 +85,9 @@ internal static class RaylibShaders
         void main()
         {
             if (overrideColor.a > 0.0) { finalColor = overrideColor; return; }
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb * fragLight;
-            float dist = length(viewPos - fragWorldPos);
-            float fog = clamp((dist - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragShade;
+            float fog = clamp((length(fragView) - fogNear) / max(fogFar - fogNear, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
