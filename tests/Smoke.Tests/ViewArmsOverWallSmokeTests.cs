@@ -64,9 +64,42 @@ public class ViewArmsOverWallSmokeTests
         Assert.True(problems.Count == 0, string.Join("\n", problems) + "\npictures in " + dir);
     }
 
-    private static PngPicture Picture(RaylibBackend window, string dir, int slot, bool wall, bool overlay)
+    /// <summary>
+    /// A character's see-through silhouette shows over the world but not over the arms: the arms are drawn
+    /// first and the silhouette must still stop at them. The fixture's outlined box fills the whole view, so
+    /// a silhouette drawn over everything would cover every arm pixel in its flat colour.
+    /// </summary>
+    [DisplayFact]
+    public void A_see_through_silhouette_stays_behind_the_arms()
     {
-        var name = $"Arms Wall Fixture {slot} {wall} {overlay}";
+        var dir = Environment.GetEnvironmentVariable("CHASEFIELD_SHOTS") is { Length: > 0 } keep
+            ? Directory.CreateDirectory(keep).FullName
+            : Directory.CreateTempSubdirectory("cf-arms-outline").FullName;
+        Environment.SetEnvironmentVariable("CHASEFIELD_NO_AUDIO", "1");
+        using var session = new RunSession();
+        var window = RaylibBackend.TryCreate(new WindowOptions(1280, 720, Hidden: true), out var reason);
+        Assert.True(window is not null, reason);
+        using (window)
+        {
+            var slot = Slots[0];
+            var open = Picture(window!, dir, slot, wall: false, overlay: true);
+            var outlined = Picture(window!, dir, slot, wall: false, overlay: true, outlined: true);
+            var arms = ArmsPixels(open);
+            Assert.True(arms > 0.02f * open.Width * open.Height, $"the arms hardly show ({arms} pixels); pictures in {dir}");
+            var kept = Kept(open, outlined);
+            Assert.True(kept > 0.98f, $"behind an outlined box only {kept:P0} of the arms' pixels still show them; pictures in {dir}");
+            // And the silhouette is really drawn: the box is outlined where the arms are not.
+            var magenta = 0;
+            for (var y = 0; y < outlined.Height; y++)
+            for (var x = 0; x < outlined.Width; x++)
+                if (Near(outlined[x, y], (255, 0, 255))) magenta++;
+            Assert.True(magenta > 0.3f * outlined.Width * outlined.Height, $"the silhouette covers only {magenta} pixels; pictures in {dir}");
+        }
+    }
+
+    private static PngPicture Picture(RaylibBackend window, string dir, int slot, bool wall, bool overlay, bool outlined = false)
+    {
+        var name = $"Arms Wall Fixture {slot} {wall} {overlay} {outlined}";
         var loop = new GameLoop();
         loop.SceneSet.Register(new SceneDefinition(name, -1, _ =>
         {
@@ -78,6 +111,17 @@ public class ViewArmsOverWallSmokeTests
             var camera = player.Transform.Find("Camera Pivot/Camera World")!.SceneObject.GetComponent<Camera>()!;
             camera.BackgroundColor = Sky;
             if (!overlay) camera.OverlayMask = 0;
+            if (outlined)
+            {
+                // A box filling the view, behind a wall that hides it all: only its silhouette shows.
+                var box = new SceneObject("Outlined Box");
+                box.Transform.Position = new Vector3(0f, PlayerTemplate.EyeHeightMeters, 12f);
+                box.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(60f, 60f, 1f)), new Material("Box", new Color(0.2f, 0.6f, 0.3f), lit: false));
+                box.AddComponent<Outline>().Color = new Color(1f, 0f, 1f, 1f);
+                var screen = new SceneObject("Screen Wall");
+                screen.Transform.Position = new Vector3(0f, PlayerTemplate.EyeHeightMeters, 6f);
+                screen.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(80f, 80f, 0.2f)), new Material("Screen", new Color(0.35f, 0.55f, 0.8f), lit: false));
+            }
             if (!wall) return;
             // Drawn only, no collider: the body is not pushed back and the gun is not lowered, so the
             // pictures differ by the wall alone.
@@ -92,7 +136,7 @@ public class ViewArmsOverWallSmokeTests
             loop.RunFrame(1f / 60f);
             window.Render(loop);
         }
-        var path = Path.Combine(dir, $"slot{slot:00}-{(wall ? "wall" : "open")}{(overlay ? "" : "-mixed")}.png");
+        var path = Path.Combine(dir, $"slot{slot:00}-{(wall ? "wall" : "open")}{(overlay ? "" : "-mixed")}{(outlined ? "-outlined" : "")}.png");
         Assert.True(window.SaveScreenshot(path));
         return PngPicture.Read(path);
     }
