@@ -331,9 +331,11 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         var relPos = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inv);
         var scale = c.Transform.LossyScale;
         if (c.ParkedShapes.Count > 0 && c.ParkedOn == rb && c.ParkedScale == scale
-            && Vector3.DistanceSquared(c.ParkedRelativePosition, relPos) < 1e-10f && MathF.Abs(Quaternion.Dot(c.ParkedRelativeRotation, relRot)) > 0.9999999f)
+            && Vector3.DistanceSquared(c.ParkedRelativePosition, relPos) < 1e-10f && MathF.Abs(Quaternion.Dot(c.ParkedRelativeRotation, relRot)) > 0.999999f)
         {
-            // PERF: the same collider back on the same body in the same place: its old shapes fit.
+            // PERF: the same collider back on the same body in the same place: its old shapes fit. The
+            // turn is compared loosely (within a fifth of a degree): a collider on its body's own object
+            // comes out a rounding step or two off identity, differently for each pose it is fired in.
             foreach (var shape in c.ParkedShapes)
             {
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -51,6 +51,7 @@ public class Allies : Component, IUpdate, ITriggerHandler
         }
         agent = GetComponent<NavAgent>();
         animator ??= GetComponentInChildren<Animator>();
+        while (_biteChecks.Count < BiteChecksMade) _biteChecks.Add(new BiteCheck(this));
         if (GateOpen) NewWanderPoint();
     }
 
@@ -176,8 +177,10 @@ public class Allies : Component, IUpdate, ITriggerHandler
     public const float BiteDamage = 100f;
 
     // PERF: every human that runs into the trigger starts a bite check; finished checks are kept and
-    // started again, so a fight that runs for minutes stops making new routine bodies.
-    private readonly List<BiteCheck> _biteChecks = new(4);
+    // started again, so a fight that runs for minutes stops making new routine bodies. A crowd rushing
+    // the trigger within one cooldown rarely passes a handful, so that many are made with the chaser.
+    private const int BiteChecksMade = 8;
+    private readonly List<BiteCheck> _biteChecks = new(BiteChecksMade);
 
     private void StartBiteCheck()
     {
