@@ -11,6 +11,7 @@ public class EventDispatcher : Singleton<EventDispatcher>
     // during the post take effect from the next post.
     private readonly Dictionary<EventID, Action<object?>[]> _listeners = new();
     private readonly HashSet<Component> _watched = new();
+    private readonly List<EventID> _keysToPrune = new();
 
     private static string[] BuildNames()
     {
@@ -86,15 +87,33 @@ public class EventDispatcher : Singleton<EventDispatcher>
 
     public void ClearAllListener() => _listeners.Clear();
 
+    // A round's end destroys hundreds of listeners at once: each one only looks through the lists and
+    // rebuilds those that held it.
     private void OnListenerDestroyed(Component c)
     {
         _watched.Remove(c);
-        foreach (var key in _listeners.Keys.ToArray())
+        foreach (var (key, list) in _listeners)
         {
-            var list = _listeners[key];
-            var keep = Array.FindAll(list, cb => cb.Target != c);
-            if (keep.Length != list.Length) _listeners[key] = keep;
+            for (var i = 0; i < list.Length; i++)
+            {
+                if (list[i].Target != c) continue;
+                _keysToPrune.Add(key);
+                break;
+            }
         }
+        for (var k = 0; k < _keysToPrune.Count; k++)
+        {
+            var list = _listeners[_keysToPrune[k]];
+            var kept = 0;
+            for (var i = 0; i < list.Length; i++)
+                if (list[i].Target != c) kept++;
+            var keep = new Action<object?>[kept];
+            kept = 0;
+            for (var i = 0; i < list.Length; i++)
+                if (list[i].Target != c) keep[kept++] = list[i];
+            _listeners[_keysToPrune[k]] = keep;
+        }
+        _keysToPrune.Clear();
     }
 
     protected override void OnDestroy()
