@@ -11,7 +11,6 @@ public class EventDispatcher : Singleton<EventDispatcher>
     // during the post take effect from the next post.
     private readonly Dictionary<EventID, Action<object?>[]> _listeners = new();
     private readonly HashSet<Component> _watched = new();
-    private readonly List<EventID> _keysToPrune = new();
 
     private static string[] BuildNames()
     {
@@ -88,32 +87,23 @@ public class EventDispatcher : Singleton<EventDispatcher>
     public void ClearAllListener() => _listeners.Clear();
 
     // A round's end destroys hundreds of listeners at once: each one only looks through the lists and
-    // rebuilds those that held it.
+    // rebuilds those that held it (by id, with the look-ups a post uses, so nothing new runs then).
     private void OnListenerDestroyed(Component c)
     {
         _watched.Remove(c);
-        foreach (var (key, list) in _listeners)
+        for (var id = 0; id < EventNames.Length; id++)
         {
-            for (var i = 0; i < list.Length; i++)
-            {
-                if (list[i].Target != c) continue;
-                _keysToPrune.Add(key);
-                break;
-            }
-        }
-        for (var k = 0; k < _keysToPrune.Count; k++)
-        {
-            var list = _listeners[_keysToPrune[k]];
+            if (!_listeners.TryGetValue((EventID)id, out var list)) continue;
             var kept = 0;
             for (var i = 0; i < list.Length; i++)
                 if (list[i].Target != c) kept++;
+            if (kept == list.Length) continue;
             var keep = new Action<object?>[kept];
             kept = 0;
             for (var i = 0; i < list.Length; i++)
                 if (list[i].Target != c) keep[kept++] = list[i];
-            _listeners[_keysToPrune[k]] = keep;
+            _listeners[(EventID)id] = keep;
         }
-        _keysToPrune.Clear();
     }
 
     protected override void OnDestroy()
