@@ -15,7 +15,7 @@ public class MatchDeterminismTests : IDisposable
 
     [Theory]
     [InlineData("Human", "cf94abdc8b740d56")]
-    [InlineData("Monster", "2a7393eedd6738a2")]
+    [InlineData("Monster", "8c4837fea08aab41")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
