@@ -50,6 +50,8 @@ public static class GameHost
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
         LaunchOptions.ArenaAgentsPerTeam = o.Agents ?? LaunchOptions.DefaultArenaAgentsPerTeam;
+        // A reproducible run takes in a background navigation bake at a set frame, not when the worker is done.
+        if (o.FixedDt is not null) Chasefield.Engine.Navigation.NavSurface.SwapAfterFrames = 30;
         GameManager.ResetAll();
         if (o.Map is { } map) GameManager.selectedMap = map;
         if (o.Side is { } side) GameManager.playerMode = side;
