@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Chasefield.Content.Scenes;
 using Chasefield.Engine;
+using Chasefield.Engine.Physics;
 using Chasefield.Engine.Platform;
 using Chasefield.Engine.Raylib;
 using Chasefield.Engine.Storage;
@@ -18,6 +19,8 @@ public static class GameHost
             Console.Error.WriteLine($"chasefield: {problem}");
             return CommandLine.BadUsage;
         }
+        // The physics library's big routines are compiled now, not in the frame of a match's first crash.
+        PhysicsWarmup.Run();
         // The session owns the run's process-wide state and puts it all back when the run ends.
         RunSession.ResetProcessState();
         using var session = new RunSession(o.Seed);
@@ -47,6 +50,8 @@ public static class GameHost
         LaunchOptions.DataDirectory = o.DataDir;
         LaunchOptions.Headless = o.Headless;
         LaunchOptions.ArenaAgentsPerTeam = o.Agents ?? LaunchOptions.DefaultArenaAgentsPerTeam;
+        // A reproducible run takes in a background navigation bake at a set frame, not when the worker is done.
+        if (o.FixedDt is not null) Chasefield.Engine.Navigation.NavSurface.SwapAfterFrames = 30;
         GameManager.ResetAll();
         if (o.Map is { } map) GameManager.selectedMap = map;
         if (o.Side is { } side) GameManager.playerMode = side;

@@ -22,6 +22,7 @@ public sealed class RunReport
     private int _count;
     private int _allocCount;
     private float _simMaxMs;
+    private int _simMaxFrame;
 
     public RunReport(int capacity)
     {
@@ -39,7 +40,11 @@ public sealed class RunReport
         var i = _count < _simMs.Length ? _count++ : (Frames - 1) % _simMs.Length;
         _simMs[i] = simMs;
         _frameMs[i] = frameMs;
-        if (Frames > SpikeWarmupFrames && simMs > _simMaxMs) _simMaxMs = simMs;
+        if (Frames > SpikeWarmupFrames && simMs > _simMaxMs)
+        {
+            _simMaxMs = simMs;
+            _simMaxFrame = Frames - 1;
+        }
         if (Frames > WarmupFrames)
         {
             var j = _allocCount < _alloc.Length ? _allocCount++ : (Frames - 1) % _alloc.Length;
@@ -62,6 +67,7 @@ public sealed class RunReport
             ["sim_ms_median"] = Round(Percentile(sim, 0.5)),
             ["sim_ms_p99"] = Round(Percentile(sim, 0.99)),
             ["sim_ms_max"] = Round(_simMaxMs),
+            ["sim_ms_max_frame"] = _simMaxFrame,
             ["frame_ms_median"] = Round(Percentile(frame, 0.5)),
             ["alloc_bytes_per_frame_median"] = alloc.Length == 0 ? 0 : alloc[alloc.Length / 2],
             ["exceptions"] = Log.ExceptionCount,

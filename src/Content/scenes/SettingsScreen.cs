@@ -43,7 +43,8 @@ public static class SettingsScreen
     private static (Slider, Text) SliderRow(Component card, string caption, float x, float y, float min, float max, float value, string name)
     {
         Ui.Text(card, caption, 18f, UiAnchor.TopLeft, new Vector2(x, y), new Vector2(260f, 26f), TextAlignment.MiddleLeft, Caption, name + " Caption");
-        var slider = Ui.Slider(card, UiAnchor.TopLeft, new Vector2(x, y - 36f), new Vector2(250f, 20f), min, max, value, name);
+        // The knob reaches 16 px past the track at its top value; the number starts clear of it.
+        var slider = Ui.Slider(card, UiAnchor.TopLeft, new Vector2(x, y - 36f), new Vector2(240f, 20f), min, max, value, name);
         var number = Ui.Text(card, "", 20f, UiAnchor.TopLeft, new Vector2(x + 262f, y - 30f), new Vector2(70f, 30f), TextAlignment.MiddleLeft, Number, name + " Value");
         return (slider, number);
     }

@@ -11,6 +11,9 @@ public static class AiBulletTemplate
 
     public static readonly Template Bullet = new("AiBullet", Build);
 
+    /// <summary>Seconds a bullet that hits nothing flies before it goes.</summary>
+    public const float LifeSeconds = 4f;
+
     private static SceneObject Build()
     {
         var o = new SceneObject("AiBullet") { Layer = AiLayers.Projectile };
@@ -21,7 +24,7 @@ public static class AiBulletTemplate
         body.CollisionDetection = CollisionDetectionMode.Swept;
         o.AddComponent<MeshRenderer>().Set(Slug, Tracer);
         var p = o.AddComponent<ProjectileAi>();
-        p.destroyAfter = 4f;
+        p.destroyAfter = LifeSeconds;
         p.destroyOnImpact = true;
         p.minDestroyTime = 0.05f;
         p.maxDestroyTime = 0.15f;

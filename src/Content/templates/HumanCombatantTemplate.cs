@@ -119,6 +119,7 @@ public static class HumanCombatantTemplate
         gun.shootingPoint = muzzle.Transform;
         gun.speed = 10f;
         gun.fireRate = 0.2f;
+        gun.bulletLifeSeconds = AiBulletTemplate.LifeSeconds;
         rifle.SetActive(false);
 
         var pack = new SceneObject("JetPack", torso);

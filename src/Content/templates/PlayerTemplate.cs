@@ -28,6 +28,12 @@ public static class PlayerTemplate
         return (c, c.core);
     });
 
+    // Shared by every copy of the player.
+    private static readonly Mesh KnifeMesh = new MeshBuilder()
+        .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
+        .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f))
+        .Build("Knife");
+
     /// <summary>Builds a player; <paramref name="equippedAtStart"/> is the inventory slot taken out first.</summary>
     public static SceneObject Build(int equippedAtStart = 1) => Build(equippedAtStart, Human);
 
@@ -109,10 +115,7 @@ public static class PlayerTemplate
         // The knife sits in the free left fist, its blade out past the knuckles.
         var knife = new SceneObject("Knife", leftHand);
         knife.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
-        var kb = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0f, 0.09f), new Vector3(0.006f, 0.03f, 0.14f), new Color(0.8f, 0.82f, 0.85f))
-            .AddBox(new Vector3(0f, 0f, -0.03f), new Vector3(0.02f, 0.03f, 0.09f), new Color(0.12f, 0.1f, 0.08f));
-        knife.AddComponent<MeshRenderer>().Set(kb.Build("Knife"), new Material("Knife", Color.White));
+        knife.AddComponent<MeshRenderer>().Set(KnifeMesh, new Material("Knife", Color.White));
         OnViewLayer(arms.Transform, playerLayer);
 
         var rig = arms.AddComponent<ArmsRig>();

@@ -101,6 +101,44 @@ public static class WeaponTemplates
     private static readonly Sprite GripPicture = WeaponPictures.Grip();
     private static readonly Sprite MuzzlePicture = WeaponPictures.Muzzle();
 
+    // A gun's meshes depend on the gun alone: each is built once and shared by every copy of the player
+    // (a new one every round), which keeps the round's start from rebuilding some hundred meshes.
+    private static readonly Dictionary<(WeaponDefinition Gun, string Part), Mesh> GunMeshes = new();
+    private static readonly Mesh HandleMesh = Mesh.CreateBox(new Vector3(0.035f, 0.09f, 0.04f));
+    private static readonly Mesh MagazineMesh = Mesh.CreateBox(new Vector3(0.03f, 0.08f, 0.035f));
+    private static readonly Mesh FlashMesh = new MeshBuilder().AddCone(Vector3.Zero, 0.035f, 0.12f, 8, Color.White).Build("Flash");
+    private static readonly Mesh ScopeTubeMesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.022f, 0.026f, 0.18f, 12, AlongZ, Color.White).Build("Scope Tube");
+    private static readonly Mesh ReticleMesh = Mesh.CreateSphere(0.004f);
+    private static readonly Mesh LaserMesh = Mesh.CreateBox(new Vector3(0.02f, 0.02f, 0.06f));
+    private static readonly Mesh BeamMesh = Mesh.CreateBox(new Vector3(0.003f, 0.003f, 5f));
+    private static readonly Mesh GripMesh = Mesh.CreateBox(new Vector3(0.025f, 0.07f, 0.025f));
+
+    private static Mesh GunMesh(WeaponDefinition def, string part, Func<WeaponDefinition, Mesh> build)
+    {
+        if (!GunMeshes.TryGetValue((def, part), out var mesh)) GunMeshes[(def, part)] = mesh = build(def);
+        return mesh;
+    }
+
+    private static Mesh ModelMesh(WeaponDefinition def)
+    {
+        var len = def.LengthMeters;
+        var mb = new MeshBuilder();
+        var bodyLen = ViewModelLayout.BodyLength(def);
+        mb.AddBox(new Vector3(0f, 0.03f, bodyLen * 0.5f - 0.05f), new Vector3(0.045f, 0.06f, bodyLen), Color.White);
+        mb.AddCylinder(new Vector3(0f, 0.035f, bodyLen + (len - bodyLen) * 0.5f - 0.05f), 0.012f, 0.012f, len - bodyLen + 0.05f, 10, AlongZ, Color.White);
+        // The stock runs back to the shoulder, out of view below the right forearm.
+        // Its top drops below the sight line, so it stays out of the picture when aiming.
+        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun)
+            mb.AddBox(new Vector3(0f, 0.0f, -0.17f), new Vector3(0.036f, 0.055f, 0.24f), Color.White);
+        else if (def.Archetype == WeaponArchetype.Smg)
+            mb.AddBox(new Vector3(0f, 0.01f, -0.14f), new Vector3(0.028f, 0.03f, 0.18f), Color.White);
+        if (def.Archetype == WeaponArchetype.Launcher)
+            mb.AddCylinder(new Vector3(0f, 0.05f, len * 0.4f), 0.05f, 0.05f, len, 12, AlongZ, Color.White);
+        return mb.Build(def.Name);
+    }
+
+    private static float FrontPostHeight(WeaponDefinition def) => def.Archetype == WeaponArchetype.Launcher ? 0.035f : 0.018f;
+
     /// <summary>Builds slot <paramref name="slot"/>'s gun under <paramref name="parent"/> (the inventory object).</summary>
     public static Weapon BuildWeapon(WeaponDefinition def, SceneObject parent, int shotMask)
     {
@@ -158,23 +196,12 @@ public static class WeaponTemplates
         muzzle.sprite = MuzzlePicture;
 
         var model = new SceneObject("Model", obj);
-        var mb = new MeshBuilder();
         var bodyLen = ViewModelLayout.BodyLength(def);
-        mb.AddBox(new Vector3(0f, 0.03f, bodyLen * 0.5f - 0.05f), new Vector3(0.045f, 0.06f, bodyLen), Color.White);
-        mb.AddCylinder(new Vector3(0f, 0.035f, bodyLen + (len - bodyLen) * 0.5f - 0.05f), 0.012f, 0.012f, len - bodyLen + 0.05f, 10, AlongZ, Color.White);
-        // The stock runs back to the shoulder, out of view below the right forearm.
-        // Its top drops below the sight line, so it stays out of the picture when aiming.
-        if (def.Archetype is WeaponArchetype.Rifle or WeaponArchetype.Sniper or WeaponArchetype.MachineGun or WeaponArchetype.Shotgun)
-            mb.AddBox(new Vector3(0f, 0.0f, -0.17f), new Vector3(0.036f, 0.055f, 0.24f), Color.White);
-        else if (def.Archetype == WeaponArchetype.Smg)
-            mb.AddBox(new Vector3(0f, 0.01f, -0.14f), new Vector3(0.028f, 0.03f, 0.18f), Color.White);
-        if (def.Archetype == WeaponArchetype.Launcher)
-            mb.AddCylinder(new Vector3(0f, 0.05f, len * 0.4f), 0.05f, 0.05f, len, 12, AlongZ, Color.White);
-        model.AddComponent<MeshRenderer>().Set(mb.Build(def.Name), bodyMat);
+        model.AddComponent<MeshRenderer>().Set(GunMesh(def, "Model", ModelMesh), bodyMat);
         var handle = new SceneObject("Handle", model);
         handle.Transform.LocalPosition = ViewModelLayout.HandlePosition;
         handle.Transform.LocalEulerAngles = ViewModelLayout.HandleEuler;
-        handle.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.035f, 0.09f, 0.04f)), accentMat);
+        handle.AddComponent<MeshRenderer>().Set(HandleMesh, accentMat);
 
         if (def.Settings.magazineSize > 1 && def.Archetype is not (WeaponArchetype.Revolver or WeaponArchetype.Shotgun))
         {
@@ -185,12 +212,12 @@ public static class WeaponTemplates
                 magazineObj.Transform.LocalEulerAngles = ViewModelLayout.HandleEuler;
             }
             else magazineObj.Transform.LocalPosition = new Vector3(0f, -0.035f, 0.09f);
-            magazineObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.03f, 0.08f, 0.035f)), accentMat);
+            magazineObj.AddComponent<MeshRenderer>().Set(MagazineMesh, accentMat);
         }
 
         var slide = new SceneObject("Slide", model);
         slide.Transform.LocalPosition = new Vector3(0f, 0.068f, bodyLen * 0.3f);
-        slide.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.04f, 0.015f, bodyLen * 0.5f)), bodyMat);
+        slide.AddComponent<MeshRenderer>().Set(GunMesh(def, "Slide", static d => Mesh.CreateBox(new Vector3(0.04f, 0.015f, ViewModelLayout.BodyLength(d) * 0.5f))), bodyMat);
         weapon.slide = slide.Transform;
         var ejection = new SceneObject("Ejection", model);
         ejection.Transform.LocalPosition = new Vector3(0.03f, 0.06f, bodyLen * 0.3f);
@@ -199,7 +226,7 @@ public static class WeaponTemplates
         var flash = new SceneObject("Flash", muzzleObj);
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
         flash.AddComponent<MeshRenderer>().Set(
-            new MeshBuilder().AddCone(Vector3.Zero, 0.035f, 0.12f, 8, Color.White).Build("Flash"),
+            FlashMesh,
             new Material("Muzzle Flash", new Color(1f, 0.78f, 0.3f), lit: false) { Emission = 1f }).CastsOutline = false;
         flash.Transform.LocalRotation = AlongZ;
         flash.SetActive(false);
@@ -207,9 +234,9 @@ public static class WeaponTemplates
 
         var front = new SceneObject("Front Sight", iron);
         // The post's tip is the sight line; on the launcher it stands on the tube, near its mouth.
-        var postHeight = def.Archetype == WeaponArchetype.Launcher ? 0.035f : 0.018f;
+        var postHeight = FrontPostHeight(def);
         front.Transform.LocalPosition = new Vector3(0f, sightHeight - postHeight * 0.5f, def.Archetype == WeaponArchetype.Launcher ? len * 0.75f : bodyLen * 0.9f);
-        front.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.006f, postHeight, 0.006f)), accentMat);
+        front.AddComponent<MeshRenderer>().Set(GunMesh(def, "Front Sight", static d => Mesh.CreateBox(new Vector3(0.006f, FrontPostHeight(d), 0.006f))), accentMat);
 
         if (def.Scope)
         {
@@ -217,7 +244,7 @@ public static class WeaponTemplates
             scopeObj.Transform.LocalPosition = new Vector3(0f, 0.095f, bodyLen * 0.35f);
             var tube = new SceneObject("Tube", scopeObj);
             tube.AddComponent<MeshRenderer>().Set(
-                new MeshBuilder().AddCylinder(Vector3.Zero, 0.022f, 0.026f, 0.18f, 12, AlongZ, Color.White).Build("Scope Tube"),
+                ScopeTubeMesh,
                 new Material("Scope", new Color(0.08f, 0.08f, 0.09f)));
             var scope = scopeObj.AddComponent<Scope>();
             scope.sprite = ScopePicture;
@@ -228,7 +255,7 @@ public static class WeaponTemplates
             // Looking through the scope: its body goes and a reticle dot sits far down the tube.
             var reticle = new SceneObject("Reticle", scopeObj);
             reticle.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
-            reticle.AddComponent<MeshRenderer>().Set(Mesh.CreateSphere(0.004f), new Material("Reticle", new Color(1f, 0.15f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
+            reticle.AddComponent<MeshRenderer>().Set(ReticleMesh, new Material("Reticle", new Color(1f, 0.15f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
             reticle.SetActive(false);
             scope.aimingOnly = reticle;
             scope.hiddenWhileAiming = tube;
@@ -239,12 +266,12 @@ public static class WeaponTemplates
         {
             var laserObj = new SceneObject("Laser", obj);
             laserObj.Transform.LocalPosition = new Vector3(0.03f, 0.01f, bodyLen * 0.7f);
-            laserObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.02f, 0.02f, 0.06f)), accentMat);
+            laserObj.AddComponent<MeshRenderer>().Set(LaserMesh, accentMat);
             var laser = laserObj.AddComponent<Laser>();
             laser.sprite = LaserPicture;
             var beam = new SceneObject("Beam", laserObj);
             beam.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
-            beam.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.003f, 0.003f, 5f)), new Material("Laser Beam", new Color(1f, 0.1f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
+            beam.AddComponent<MeshRenderer>().Set(BeamMesh, new Material("Laser Beam", new Color(1f, 0.1f, 0.1f), lit: false) { Emission = 1f }).CastsOutline = false;
             laser.beam = beam;
             manager.laserArray = [laser];
             manager.laserIndex = 0;
@@ -253,7 +280,7 @@ public static class WeaponTemplates
         {
             var gripObj = new SceneObject("Grip", obj);
             gripObj.Transform.LocalPosition = new Vector3(0f, -0.03f, bodyLen * 0.75f);
-            gripObj.AddComponent<MeshRenderer>().Set(Mesh.CreateBox(new Vector3(0.025f, 0.07f, 0.025f)), accentMat);
+            gripObj.AddComponent<MeshRenderer>().Set(GripMesh, accentMat);
             var grip = gripObj.AddComponent<Grip>();
             grip.sprite = GripPicture;
             manager.gripArray = [grip];

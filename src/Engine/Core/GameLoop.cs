@@ -373,15 +373,23 @@ public sealed class GameLoop : IDisposable
     private void ProcessDestroys()
     {
         // Returns first: a copy both returned and destroyed in one frame is destroyed from its pool.
-        for (var i = 0; i < _returnQueue.Count; i++)
+        // Copies go back in the order they were returned, whatever else waits in the queue: the order
+        // decides which copy is handed out next, and so the order of bodies in the physics world, so a
+        // pooled effect waiting its two seconds must not reshuffle the bullets that go back meanwhile.
+        if (_returnQueue.Count > 0)
         {
-            var e = _returnQueue[i];
-            if (e.DueTime > _gameTime + 1e-6f) continue;
-            // PERF: swap-remove; the order in which copies go back does not matter.
-            _returnQueue[i] = _returnQueue[^1];
-            _returnQueue.RemoveAt(_returnQueue.Count - 1);
-            i--;
-            TemplatePool.Park(e.Object!);
+            var kept = 0;
+            for (var i = 0; i < _returnQueue.Count; i++)
+            {
+                var e = _returnQueue[i];
+                if (e.DueTime > _gameTime + 1e-6f)
+                {
+                    _returnQueue[kept++] = e;
+                    continue;
+                }
+                TemplatePool.Park(e.Object!);
+            }
+            _returnQueue.RemoveRange(kept, _returnQueue.Count - kept);
         }
         if (_destroyQueue.Count == 0) return;
         for (var i = 0; i < _destroyQueue.Count; i++)

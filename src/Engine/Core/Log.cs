@@ -5,14 +5,29 @@ namespace Chasefield.Engine;
 /// <summary>
 /// The engine's log stream: information, warning and error lines to the console (optional), a log
 /// file (optional) and a ring of recent lines for the on-screen overlay. Counts of each level and of
-/// caught exceptions are kept for the run report. Thread-safe; a log call formats one string.
+/// caught exceptions are kept for the run report. Thread-safe. A line is written through a reused
+/// buffer, so logging a message that is already a string allocates nothing (the overlay's copies of
+/// recent lines are made when it first asks for them).
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly string[] Recent = new string[64];
+    private static readonly RecentLine[] Recent = new RecentLine[64];
     private static int _recentNext;
     private static StreamWriter? _file;
+    // PERF: stamp, tag and message are put together here for the file and the console; guarded by Gate.
+    private static char[] _line = new char[256];
+
+    private const string StampFormat = "HH:mm:ss.fff";
+
+    /// <summary>A line of the ring, kept in parts; its text is put together when the overlay first reads it.</summary>
+    private struct RecentLine
+    {
+        public DateTime Stamp;
+        public LogLevel Level;
+        public string? Message;
+        public string? Text;
+    }
 
     public static int InfoCount { get; private set; }
     public static int WarningCount { get; private set; }
@@ -43,9 +58,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var stamp = DateTime.Now.ToString("HH:mm:ss.fff");
-        var tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        var line = $"{stamp} {tag} {message}";
+        var stamp = DateTime.Now;
         lock (Gate)
         {
             switch (level)
@@ -54,28 +67,51 @@ public static class Log
                 case LogLevel.Warning: WarningCount++; break;
                 default: ErrorCount++; break;
             }
-            Recent[_recentNext] = line;
+            Recent[_recentNext] = new RecentLine { Stamp = stamp, Level = level, Message = message };
             _recentNext = (_recentNext + 1) % Recent.Length;
-            if (_file is not null)
+            var echo = ConsoleEcho && level >= ConsoleLevel;
+            if (_file is not null || echo)
             {
-                try
+                var line = Compose(stamp, level, message);
+                if (_file is not null)
                 {
-                    _file.WriteLine(line);
-                    // Warnings and errors are flushed at once so a crash right after still leaves them on disk.
-                    if (level != LogLevel.Info) _file.Flush();
+                    try
+                    {
+                        _file.WriteLine(line);
+                        // Warnings and errors are flushed at once so a crash right after still leaves them on disk.
+                        if (level != LogLevel.Info) _file.Flush();
+                    }
+                    catch (IOException ex)
+                    {
+                        FileFailed(ex);
+                    }
                 }
-                catch (IOException ex)
+                if (echo)
                 {
-                    FileFailed(ex);
+                    if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                    else Console.Out.WriteLine(line);
                 }
-            }
-            if (ConsoleEcho && level >= ConsoleLevel)
-            {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.Out.WriteLine(line);
             }
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    private static string Tag(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+
+    // "HH:mm:ss.fff TAG   message" in the reused buffer (grown for a longer message, kept at that size).
+    private static ReadOnlySpan<char> Compose(DateTime stamp, LogLevel level, string message)
+    {
+        var tag = Tag(level);
+        var need = 32 + tag.Length + message.Length;
+        if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+        var span = _line.AsSpan();
+        if (!stamp.TryFormat(span, out var n, StampFormat)) n = 0;
+        span[n++] = ' ';
+        tag.CopyTo(span[n..]);
+        n += tag.Length;
+        span[n++] = ' ';
+        message.CopyTo(span[n..]);
+        return span[..(n + message.Length)];
     }
 
     /// <summary>Name the previous run's log is kept under, beside the new one ("chasefield.log" -> "chasefield.previous.log").</summary>
@@ -158,7 +194,8 @@ public static class Log
         Console.Error.WriteLine($"The log file cannot be written ({ex.Message}); later lines may be missing from it");
     }
 
-    /// <summary>Copies up to <paramref name="into"/>.Length most recent lines, oldest first; returns the count.</summary>
+    /// <summary>Copies up to <paramref name="into"/>.Length most recent lines, oldest first; returns the count.
+    /// A line's text is made the first time it is copied and kept for later copies.</summary>
     public static int CopyRecent(string[] into)
     {
         lock (Gate)
@@ -167,8 +204,10 @@ public static class Log
             for (var i = 0; i < Recent.Length && n < into.Length; i++)
             {
                 var idx = (_recentNext - Math.Min(into.Length, Recent.Length) + i + Recent.Length) % Recent.Length;
-                var line = Recent[idx];
-                if (line is not null) into[n++] = line;
+                ref var line = ref Recent[idx];
+                if (line.Message is null) continue;
+                line.Text ??= new string(Compose(line.Stamp, line.Level, line.Message));
+                into[n++] = line.Text;
             }
             return n;
         }

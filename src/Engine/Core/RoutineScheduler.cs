@@ -49,15 +49,22 @@ internal sealed class RoutineScheduler
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     private readonly GameLoop _loop;
-    private readonly List<Routine> _active = new();
-    private readonly Stack<Routine> _pool = new();
+    // Routines come and go many times a second in a crowded scene; a stock made with the loop keeps
+    // that churn from allocating while the count climbs to its peak.
+    private const int StockedRoutines = 256;
+    private readonly List<Routine> _active = new(StockedRoutines);
+    private readonly Stack<Routine> _pool = new(StockedRoutines);
     private readonly List<Invocation> _invokes = new();
     private bool _needsCompact;
     private bool _walkingInvokes;
     private bool _invokesDirty;
     private int _fixedSteps;
 
-    public RoutineScheduler(GameLoop loop) => _loop = loop;
+    public RoutineScheduler(GameLoop loop)
+    {
+        _loop = loop;
+        for (var i = 0; i < StockedRoutines; i++) _pool.Push(new Routine());
+    }
 
     public int ActiveCount
     {

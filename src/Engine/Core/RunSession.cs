@@ -77,6 +77,7 @@ public sealed class RunSession : IDisposable
         Platform.AppWindow.ResetState();
         Time.TargetFrameRate = 60;
         Rendering.GraphicsOptions.Reset();
+        Navigation.NavSurface.SwapAfterFrames = 0;
     }
 
     /// <summary>Ends the run: frees the loop's systems and resets all process state. Safe to call twice.</summary>

@@ -1,7 +1,8 @@
 namespace Chasefield.Engine;
 
 /// <summary>
-/// A 64-bit fingerprint of a loop's state: its clocks, the random generator, the run counters and every
+/// A 64-bit fingerprint of a loop's state: its clocks, the random generator, the run counters (not the
+/// measured times among them) and every
 /// object of every loaded scene in hierarchy order (name, tag, layer, active flag, world pose and scale,
 /// component types). Two runs with the same seed and frame times end in the same fingerprint; a change of
 /// float order anywhere in the simulation changes it. Allocates a little; for ends of runs, not frames.
@@ -24,6 +25,8 @@ public static class StateHash
         Mix(ref h, d);
         foreach (var (name, value) in RunCounters.Counters.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
+            // Measured times move with the machine; they are no part of the state.
+            if (RunCounters.IsTiming(name)) continue;
             Mix(ref h, name);
             Mix(ref h, (ulong)value);
         }

@@ -68,6 +68,21 @@ public static class TemplatePool
         loop.QueueReturn(obj, delaySeconds);
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> more copies of <paramref name="template"/> and puts them straight into
+    /// the active scene's pool, so that a use whose peak is known (a rifle's bullets in flight) costs its
+    /// copies at set-up and not a few at a time as the fight warms up. Set-up time; allocates the copies.
+    /// </summary>
+    public static void Grow(Template template, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var made = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            made.PooledFrom = template;
+            Park(made);
+        }
+    }
+
     /// <summary>Copies of <paramref name="template"/> waiting in the active scene's pool.</summary>
     public static int Available(Template template)
     {

@@ -105,7 +105,15 @@ public sealed class NavSurface : Component
     public float LongestRebuildStepMs { get; private set; }
 
     private System.Threading.Tasks.Task<NavMeshData>? _pending;
+    private int _pendingSinceFrame;
     private bool _rebuildAgain;
+
+    /// <summary>
+    /// When above 0, a background bake is swapped in exactly this many frames after it started, waiting for
+    /// the worker if it is not done by then, so that a reproducible run (a fixed frame time) ends the same
+    /// every time however fast the worker was. At 0 (the default) a bake is swapped in as soon as it is done.
+    /// </summary>
+    public static int SwapAfterFrames { get; set; }
 
     /// <summary>Collects the static solids and bakes now; agents re-plan their paths. Allocates (set-up work).</summary>
     public void Bake()
@@ -136,6 +144,7 @@ public sealed class NavSurface : Component
         var indices = new List<int>(_indices);
         var starts = new List<int>(_sourceStarts);
         _pending = System.Threading.Tasks.Task.Run(() => NavMeshData.Bake(settings, vertices, indices, starts));
+        _pendingSinceFrame = GameLoop.Current.FrameCount;
         NoteStep(started);
     }
 
@@ -157,6 +166,19 @@ public sealed class NavSurface : Component
     /// <summary>Called by the navigation step at the start of a frame: swaps in a finished background bake.</summary>
     internal void SwapInBackgroundBake()
     {
+        if (_pending is null) return;
+        if (SwapAfterFrames > 0)
+        {
+            if (GameLoop.Current.FrameCount - _pendingSinceFrame < SwapAfterFrames) return;
+            try
+            {
+                _pending.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Reported by the swap below.
+            }
+        }
         if (_pending is not { IsCompleted: true } done) return;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _pending = null;

@@ -84,6 +84,9 @@ public sealed class CharacterController : Collider
     internal override void AppendLocalTriangles(List<Vector3> vertices, List<int> indices) =>
         ShapeMeshes.AppendCapsule(Center, _radius, HalfLength * 2f, 1, vertices, indices);
 
+    // Set during a move that found itself still inside an agent after pushing out: its sweeps then pass agents.
+    private bool _passAgents;
+
     /// <summary>
     /// Moves by <paramref name="motion"/> metres (world space), sliding along what it meets, and calls
     /// <see cref="IControllerHitHandler"/> on this object for every collider touched. Gravity is the
@@ -103,6 +106,7 @@ public sealed class CharacterController : Collider
         var wasGrounded = IsGrounded;
         var flags = CollisionFlags.None;
         _hits.Clear();
+        _passAgents = false;
 
         center += PushOut(w, center, r, half, mask);
 
@@ -139,7 +143,7 @@ public sealed class CharacterController : Collider
         if ((flags & CollisionFlags.Below) == 0 && wasGrounded && motion.Y <= 0f)
         {
             var probe = StepOffset + skin;
-            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist, includeDynamic: true)
+            if (w.SweepController(this, r, half, center, -Vector3.UnitY, probe, mask, out var col, out var p, out var n, out var dist, includeDynamic: true, passAgents: _passAgents)
                 && dist > 0f && Walkable(w, p, n, walkCos, mask))
             {
                 center.Y -= MathF.Max(0f, dist - skin);
@@ -201,13 +205,21 @@ public sealed class CharacterController : Collider
             var dir = motion / len;
             // Dynamic bodies are shoved sideways but can be stood on.
             var standOn = !horizontalPass && dir.Y < 0f;
-            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist, standOn))
+            if (!w.SweepController(this, r, half, pos, dir, len + skin, mask, out var col, out var point, out var n, out var dist, standOn, _passAgents))
             {
                 pos += motion;
                 break;
             }
             if (dist <= 0f && n.LengthSquared() < 1e-8f)
             {
+                // Still inside an agent after the move's push-out: squeezed between agents and a wall, and
+                // the wall won. The rest of this move passes through agents instead of pushing against them
+                // again and again (a crowd at a wall cost several milliseconds a frame that way).
+                if (!_passAgents && col?.Attached is { IsKinematic: true })
+                {
+                    _passAgents = true;
+                    continue;
+                }
                 // Started touching: push out and try again. A touch too shallow to push out of still
                 // blocks the sweep, so the push keeps half the skin clear of everything around (in a
                 // corner, the wall, the pillar and the floor at once).

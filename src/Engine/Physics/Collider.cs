@@ -29,6 +29,13 @@ public abstract class Collider : Component, IStaticShapeSource
     internal Vector3 ParkedRelativePosition;
     internal Quaternion ParkedRelativeRotation;
     internal Vector3 ParkedScale;
+
+    // The body of its own (a trigger, or a solid collider with no rigid body) and its shapes, kept
+    // shapeless and static in the world while the collider is out of it, so that enabling it again
+    // (a fighter coming back, a pickup from a pool) does not make a new body each time.
+    internal JBody? ParkedOwnBody;
+    internal readonly List<RigidBodyShape> ParkedOwnShapes = new(1);
+    internal Vector3 OwnBodyScale;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
 
@@ -94,10 +101,13 @@ public abstract class Collider : Component, IStaticShapeSource
 
     protected override void OnDisable() => World?.Leave(this);
 
+    protected override void OnDestroy() => PhysicsWorld.DropParkedOwnBody(this);
+
     /// <summary>Call when a shape value changed; rebuilds the physics shape if in the world.</summary>
     protected void ShapeChanged()
     {
         ParkedShapes.Clear();
+        ParkedOwnShapes.Clear();
         World?.Rebuild(this);
     }
 

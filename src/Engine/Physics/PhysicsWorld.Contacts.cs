@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, PairState> _contactPairs = new(1024);
     private readonly Dictionary<long, PairState> _triggerPairs = new(64);
     private readonly Stack<PairState> _pairPool = new();
+
+    /// <summary>Pairs of colliders in contact after the last step.</summary>
+    internal int ContactPairCount => _contactPairs.Count;
     private readonly List<(PairState Pair, EventPhase Phase)> _events = new(1024);
     private readonly List<long> _exitKeys = new(64);
     private readonly List<IDynamicTreeProxy> _candidates = new(256);

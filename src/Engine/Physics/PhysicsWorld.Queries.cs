@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private bool _qTriggers;
     private RigidBody? _qIgnoreBody;
     private Collider? _qIgnoreCollider;
+    private bool _qPassAgents;
     private bool _qSkipDynamic;
     private float _qMaxDistance;
     private Vector3 _qOrigin;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     {
         _qIgnoreBody = null;
         _qIgnoreCollider = null;
+        _qPassAgents = false;
         _qHits = null;
         _qSkipDynamic = false;
     }
@@ -56,6 +58,7 @@ public sealed partial class PhysicsWorld
         if ((_qMask & (1 << c.SceneObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if (c == _qIgnoreCollider) return false;
+        if (_qPassAgents && c.Attached is { IsKinematic: true } && !c.IsTrigger) return false;
         // A controller's own sweeps also honour its ignored pairs.
         if (_qIgnoreCollider is not null && IsIgnored(_qIgnoreCollider, c)) return false;
         if (_qIgnoreBody is not null && c.Attached == _qIgnoreBody) return false;
@@ -227,12 +230,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Controller sweep: solid colliders on <paramref name="mask"/> (dynamic ones only when <paramref name="includeDynamic"/>), skipping the controller itself. The normal points back at the capsule.</summary>
     internal bool SweepController(CharacterController self, float radius, float halfLength, Vector3 center, Vector3 dir, float distance, int mask,
-        out Collider? hitCollider, out Vector3 point, out Vector3 normal, out float lambda, bool includeDynamic = false)
+        out Collider? hitCollider, out Vector3 point, out Vector3 normal, out float lambda, bool includeDynamic = false, bool passAgents = false)
     {
         JQuaternion rot = JQuaternion.Identity;
         JVector c = center;
         JVector d = dir;
         SetQuery(mask, false, null, self, skipDynamic: !includeDynamic);
+        _qPassAgents = passAgents;
         var ok = J.DynamicTree.SweepCastCapsule(radius, halfLength, in rot, in c, in d, distance, _sweepPre, null,
             out var proxy, out _, out var pB, out var n, out lambda);
         ClearQuery();
@@ -241,6 +245,9 @@ public sealed partial class PhysicsWorld
         normal = -(Vector3)n;
         return hitCollider is not null;
     }
+
+    /// <summary>Push-out passes run so far (each tests the capsule against everything around it once).</summary>
+    internal long DepenetrationPasses { get; private set; }
 
     /// <summary>Pushes a capsule out of the solid, non-dynamic colliders it overlaps (with
     /// <paramref name="fixedOnly"/>, out of those on no body at all: walls and floors). Returns the total push.</summary>
@@ -257,6 +264,7 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
             J.DynamicTree.Query(ref sink, in box);
+            DepenetrationPasses++;
             SetQuery(mask, false, null, self, skipDynamic: true);
             var moved = false;
             for (var i = 0; i < _candidates.Count; i++)

@@ -254,17 +254,45 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         if (c.World != this) return;
         Unregister(c);
         c.ParkedShapes.Clear();
+        c.ParkedOwnShapes.Clear();
         Register(c);
     }
 
     private void BuildOwnBody(Collider c, MotionType type)
     {
-        var body = J.CreateRigidBody();
+        var scale = c is CharacterController ? Vector3.One : c.Transform.LossyScale;
+        var pos = c.Transform.Position;
+        var rot = c is CharacterController ? Quaternion.Identity : c.Transform.Rotation;
+        JBody body;
+        if (c.ParkedOwnBody is { } parked && parked.World == J && type == MotionType.Static)
+        {
+            // PERF: the body kept when the collider left; posed before its shapes go back, so they
+            // enter the broad phase where the collider is now, not where it left.
+            body = parked;
+            body.Position = pos;
+            body.Orientation = rot;
+        }
+        else
+        {
+            DropParkedOwnBody(c);
+            body = J.CreateRigidBody();
+        }
+        c.ParkedOwnBody = null;
         body.Tag = c;
         c.OwnBody = body;
-        var scale = c is CharacterController ? Vector3.One : c.Transform.LossyScale;
+        var sameScale = c.OwnBodyScale == scale;
+        c.OwnBodyScale = scale;
         var mesh = c.BuildTriangleMesh(scale);
-        if (mesh is not null)
+        if (mesh is null && c.ParkedOwnShapes.Count > 0 && sameScale)
+        {
+            foreach (var shape in c.ParkedOwnShapes)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Shapes.Add(shape);
+                _shapeOwner[shape.ShapeId] = c;
+            }
+        }
+        else if (mesh is not null)
         {
             foreach (var t in TriangleShape.CreateAllShapes(mesh))
             {
@@ -285,8 +313,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
                 _shapeOwner[shape.ShapeId] = c;
             }
         }
-        var pos = c.Transform.Position;
-        var rot = c is CharacterController ? Quaternion.Identity : c.Transform.Rotation;
+        c.ParkedOwnShapes.Clear();
         body.Position = pos;
         body.Orientation = rot;
         c.SyncedPosition = pos;
@@ -304,9 +331,11 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         var relPos = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inv);
         var scale = c.Transform.LossyScale;
         if (c.ParkedShapes.Count > 0 && c.ParkedOn == rb && c.ParkedScale == scale
-            && Vector3.DistanceSquared(c.ParkedRelativePosition, relPos) < 1e-10f && MathF.Abs(Quaternion.Dot(c.ParkedRelativeRotation, relRot)) > 0.9999999f)
+            && Vector3.DistanceSquared(c.ParkedRelativePosition, relPos) < 1e-10f && MathF.Abs(Quaternion.Dot(c.ParkedRelativeRotation, relRot)) > 0.999999f)
         {
-            // PERF: the same collider back on the same body in the same place: its old shapes fit.
+            // PERF: the same collider back on the same body in the same place: its old shapes fit. The
+            // turn is compared loosely (within a fifth of a degree): a collider on its body's own object
+            // comes out a rounding step or two off identity, differently for each pose it is fired in.
             foreach (var shape in c.ParkedShapes)
             {
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -340,9 +369,19 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private void RemoveShapes(Collider c)
     {
         foreach (var s in c.Shapes) _shapeOwner.Remove(s.ShapeId);
-        if (c.OwnBody is not null)
+        if (c.OwnBody is { } own)
         {
-            J.Remove(c.OwnBody);
+            // A static body of plain shapes waits, shapeless, for the collider to come back; a
+            // controller's moving body and a triangle mesh's are made anew.
+            if (own.MotionType == MotionType.Static && c is not CharacterController && c is not MeshCollider)
+            {
+                foreach (var s in c.Shapes) own.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                DropParkedOwnBody(c);
+                c.ParkedOwnBody = own;
+                c.ParkedOwnShapes.Clear();
+                c.ParkedOwnShapes.AddRange(c.Shapes);
+            }
+            else J.Remove(own);
             c.OwnBody = null;
         }
         else if (c.Attached?.Body is { } body)
@@ -354,6 +393,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             c.ParkedShapes.AddRange(c.Shapes);
         }
         c.Shapes.Clear();
+    }
+
+    /// <summary>Takes a collider's kept body out of the world (the collider is destroyed, or makes a new one).</summary>
+    internal static void DropParkedOwnBody(Collider c)
+    {
+        if (c.ParkedOwnBody is { World: { } world } parked && Existing is { IsDisposed: false } w && w.J == world) world.Remove(parked);
+        c.ParkedOwnBody = null;
+        c.ParkedOwnShapes.Clear();
     }
 
     internal void Register(RigidBody rb)

@@ -51,6 +51,7 @@ public class Allies : Component, IUpdate, ITriggerHandler
         }
         agent = GetComponent<NavAgent>();
         animator ??= GetComponentInChildren<Animator>();
+        while (_biteChecks.Count < BiteChecksMade) _biteChecks.Add(new BiteCheck(this));
         if (GateOpen) NewWanderPoint();
     }
 
@@ -169,29 +170,82 @@ public class Allies : Component, IUpdate, ITriggerHandler
         agent.Speed += chaseSpeedMultiplier;
         SetDestination(human.Transform.Position);
         isChasingPlayer = false;
-        StartRoutine(BiteCheck(100f, "Human"));
+        StartBiteCheck();
+    }
+
+    /// <summary>Health a bitten human loses.</summary>
+    public const float BiteDamage = 100f;
+
+    // PERF: every human that runs into the trigger starts a bite check; finished checks are kept and
+    // started again, so a fight that runs for minutes stops making new routine bodies. A crowd rushing
+    // the trigger within one cooldown rarely passes a handful, so that many are made with the chaser.
+    private const int BiteChecksMade = 8;
+    private readonly List<BiteCheck> _biteChecks = new(BiteChecksMade);
+
+    private void StartBiteCheck()
+    {
+        BiteCheck? check = null;
+        for (var i = 0; i < _biteChecks.Count && check is null; i++)
+            if (!_biteChecks[i].Running.IsRunning) check = _biteChecks[i];
+        if (check is null) _biteChecks.Add(check = new BiteCheck(this));
+        check.Rewind();
+        check.Running = StartRoutine(check);
     }
 
     // The check runs once: whoever carries the tag within reach at that moment is bitten, even if it
     // has left the trigger meanwhile.
-    private IEnumerator BiteCheck(float damage, string tag)
+    private void Bite()
     {
-        yield return Wait.Seconds(damageCooldown);
         _near.Clear();
         Physics.OverlapSphere(Transform.Position, attackRange, _near, Physics.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < _near.Count; i++)
         {
             var o = _near[i].SceneObject;
-            if (!o.CompareTag(tag)) continue;
+            if (!o.CompareTag("Human")) continue;
             animator?.SetTrigger("Hit");
-            if (tag == "Human" && o.GetComponent<Health>() is { } health)
+            if (o.GetComponent<Health>() is { } health)
             {
-                health.TakeDamageAI(damage);
+                health.TakeDamageAI(BiteDamage);
                 if (Rng.Value < 0.1f) characterInfo?.UpdatePoints(1);
-                Log.Info("Collided with " + tag);
+                Log.Info("Collided with Human");
             }
         }
         _near.Clear();
+    }
+
+    /// <summary>A bite a cooldown after the rush starts: waits <see cref="damageCooldown"/> seconds, then bites.</summary>
+    private sealed class BiteCheck(Allies owner) : IEnumerator
+    {
+        private int _step;
+        public RoutineHandle Running;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = Wait.Seconds(owner.damageCooldown);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    owner.Bite();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind();
     }
 
     public void SetDefaultState()

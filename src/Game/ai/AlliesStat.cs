@@ -66,17 +66,24 @@ public class AlliesStat : Component
         if (picture is not null) picture.Enabled = false;
         for (var i = 0; i < childColliders.Length; i++) childColliders[i].Enabled = false;
         RunCounters.Add("chaser_deaths");
-        StartRoutine(Respawn());
+        // PERF: one comeback body per chaser, started again at each death (a chaser cannot die while it waits).
+        if (_respawn is null || _respawn.Running.IsRunning) _respawn = new Comeback(this);
+        _respawn.Rewind();
+        _respawn.Running = StartRoutine(_respawn);
     }
 
-    private IEnumerator Respawn()
+    private Comeback? _respawn;
+
+    // The burst comes from the scene's pool and goes back to it when its sound and pieces are done.
+    private void LeaveDeathEffect()
     {
-        if (deathParticleTemplate is not null)
-        {
-            var fx = deathParticleTemplate.Instantiate(Transform.Position, Transform.Rotation);
-            Destroy(fx, DeathEffectSeconds);
-        }
-        yield return Wait.Seconds(RespawnSeconds);
+        if (deathParticleTemplate is null) return;
+        var fx = TemplatePool.Take(deathParticleTemplate, Transform.Position, Transform.Rotation);
+        TemplatePool.Return(fx, DeathEffectSeconds);
+    }
+
+    private void ComeBack()
+    {
         if (characterSpawner.IsAlive())
         {
             Transform.Position = GameManager.selectedMap != Map.Labyrinth
@@ -95,5 +102,41 @@ public class AlliesStat : Component
         allies?.SetDefaultState();
         BotAlive = true;
         currentHealth = maxHealth;
+    }
+
+    /// <summary>Death to comeback: the burst at once, the comeback <see cref="RespawnSeconds"/> later.</summary>
+    private sealed class Comeback(AlliesStat owner) : IEnumerator
+    {
+        private int _step;
+        public RoutineHandle Running;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    owner.LeaveDeathEffect();
+                    Current = Wait.Seconds(RespawnSeconds);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    owner.ComeBack();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind();
     }
 }

@@ -78,6 +78,9 @@ public class CharacterSpawner : Component
             var template = templates[Rng.Range(0, templates.Length)];
             var character = template.Instantiate(position, spawnPoint?.Rotation ?? Quaternion.Identity);
             into.Add(character);
+            // PERF: each rifle's bullets in flight at its peak wait in the pool from the start.
+            var rifle = character.GetComponentInChildren<RaycastWeapon>(includeInactive: true);
+            if (rifle?.bulletTemplate is { } bullet) TemplatePool.Grow(bullet, rifle.MaxBulletsInFlight);
             var info = character.GetComponent<CharacterInfo>();
             if (info is null) continue;
             var name = Names[Rng.Range(0, Names.Length)];
@@ -101,7 +104,8 @@ public class CharacterSpawner : Component
             else
                 position = GetRandomPointOnNavMeshMainMode(SpawnCentre, spawnRadius);
             var template = templates[Rng.Range(0, templates.Length)];
-            ItemSpawned.Add(template.Instantiate(ItemPlace(position), Quaternion.Identity));
+            // From the scene's pool, as the later ones are: a rifle taken goes back to it.
+            ItemSpawned.Add(PutDown(template, ItemPlace(position)));
         }
     }
 
@@ -160,9 +164,16 @@ public class CharacterSpawner : Component
                 ? GetRandomPointOnNavMeshSandBox(SpawnCentre, spawnRadius)
                 : GetRandomPointOnNavMesh(SpawnCentre, spawnRadius);
             var template = ItemSpawn[Rng.Range(0, ItemSpawn.Length)];
-            ItemSpawned.Add(template.Instantiate(ItemPlace(position), Quaternion.Identity));
+            ItemSpawned.Add(PutDown(template, ItemPlace(position)));
             Log.Info("Respawn Item now");
         }
+    }
+
+    private SceneObject PutDown(Template template, Vector3 position)
+    {
+        var item = TemplatePool.Take(template, position, Quaternion.Identity);
+        if (item.GetComponent<WeaponPickup>() is { } pickup) pickup.characterSpawner = this;
+        return item;
     }
 
     public void RespawnItem()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 /// <summary>
@@ -47,20 +46,19 @@ public class Health : Component
 
     public void Die()
     {
-        StartRoutine(DeathEffect());
+        LeaveDeathEffect();
         RunCounters.Add("human_deaths");
         var machine = (agent ??= GetComponent<AiAgent>())?.stateMachine;
         machine?.ChangeState(AiStateId.Death);
         nameCanvas?.SetActive(false);
     }
 
-    private IEnumerator DeathEffect()
+    // The burst comes from the scene's pool and goes back to it when its sound and pieces are done.
+    // An inactive fighter leaves none, as it starts no routine.
+    private void LeaveDeathEffect()
     {
-        if (deathTemplate is not null)
-        {
-            var fx = deathTemplate.Instantiate(Transform.Position, Transform.Rotation);
-            Destroy(fx, DeathEffectSeconds);
-        }
-        yield return Wait.NextFrame;
+        if (deathTemplate is null || !SceneObject.ActiveInHierarchy) return;
+        var fx = TemplatePool.Take(deathTemplate, Transform.Position, Transform.Rotation);
+        TemplatePool.Return(fx, DeathEffectSeconds);
     }
 }

@@ -14,6 +14,13 @@ public class RaycastWeapon : Component, IUpdate
     public bool isFiring;
     public float fireTimer;
 
+    /// <summary>Seconds a bullet of <see cref="bulletTemplate"/> lasts at most (0: not known).</summary>
+    public float bulletLifeSeconds;
+
+    /// <summary>The most bullets of this rifle that can be in flight at once: one per shot over a bullet's
+    /// life, and the one fired as the oldest goes; 0 when the life is not known.</summary>
+    public int MaxBulletsInFlight => bulletLifeSeconds > 0f && fireRate > 0f ? (int)MathF.Ceiling(bulletLifeSeconds / fireRate) + 1 : 0;
+
     /// <summary>Bullets fired so far (pooled bullets are reused, so the template's copy count is not this).</summary>
     public int ShotsFired { get; private set; }
 

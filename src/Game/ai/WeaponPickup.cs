@@ -29,9 +29,19 @@ public class WeaponPickup : Component, ITriggerHandler
         indexNext = index;
         o.GetComponent<AiWeapon>()?.Equip(index);
         if (index != 3) return;
-        Find.First<CharacterSpawner>()?.RespawnItems();
-        Destroy(SceneObject);
+        if (!characterSpawner.IsAlive()) characterSpawner = Find.First<CharacterSpawner>();
+        if (characterSpawner is not null)
+        {
+            characterSpawner.RespawnItems();
+            // Off the spawner's list at once: a copy waiting in the pool is not on the map.
+            characterSpawner.ItemSpawned.Remove(SceneObject);
+        }
+        // Pickups come from the scene's pool (a rifle on the map is taken every few seconds in a fight).
+        TemplatePool.Return(SceneObject);
     }
+
+    /// <summary>The spawner that put this pickup down (set by it; looked up once if not).</summary>
+    public CharacterSpawner? characterSpawner;
 
     public void OnTriggerStay(Collider other)
     {

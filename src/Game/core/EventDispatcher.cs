@@ -86,14 +86,23 @@ public class EventDispatcher : Singleton<EventDispatcher>
 
     public void ClearAllListener() => _listeners.Clear();
 
+    // A round's end destroys hundreds of listeners at once: each one only looks through the lists and
+    // rebuilds those that held it (by id, with the look-ups a post uses, so nothing new runs then).
     private void OnListenerDestroyed(Component c)
     {
         _watched.Remove(c);
-        foreach (var key in _listeners.Keys.ToArray())
+        for (var id = 0; id < EventNames.Length; id++)
         {
-            var list = _listeners[key];
-            var keep = Array.FindAll(list, cb => cb.Target != c);
-            if (keep.Length != list.Length) _listeners[key] = keep;
+            if (!_listeners.TryGetValue((EventID)id, out var list)) continue;
+            var kept = 0;
+            for (var i = 0; i < list.Length; i++)
+                if (list[i].Target != c) kept++;
+            if (kept == list.Length) continue;
+            var keep = new Action<object?>[kept];
+            kept = 0;
+            for (var i = 0; i < list.Length; i++)
+                if (list[i].Target != c) keep[kept++] = list[i];
+            _listeners[(EventID)id] = keep;
         }
     }
 

@@ -47,7 +47,7 @@ public class SandboxNavmeshUpdater : Component, IUpdate
         runtimeNavmesh ??= Find.First<RuntimeNavmesh>();
         var surface = runtimeNavmesh?.navMeshSurface;
         if (surface is null) return;
-        RunCounters.Set(RebuildStepCounter, (long)(surface.LongestRebuildStepMs * 1000f));
+        RunCounters.SetTiming(RebuildStepCounter, (long)(surface.LongestRebuildStepMs * 1000f));
         var changed = Changed(tool.constructs) | Changed(tool.cars);
         _gone.Clear();
         foreach (var (o, _) in _baked)

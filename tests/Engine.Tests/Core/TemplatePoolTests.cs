@@ -121,4 +121,40 @@ public class TemplatePoolTests
         Assert.NotSame(waiting, fresh);
         Assert.NotSame(pending, fresh);
     }
+
+    [Fact]
+    public void Copies_go_back_in_the_order_they_were_returned_whatever_waits_longer_beside_them()
+    {
+        using var h = new Harness();
+        h.Load("Pool", _ => { });
+        var shots = new SceneObject[4];
+        for (var i = 0; i < shots.Length; i++) shots[i] = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        var lingering = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        h.Step();
+        InFrame(h, () =>
+        {
+            TemplatePool.Return(shots[0]);
+            TemplatePool.Return(lingering, 5f);
+            for (var i = 1; i < shots.Length; i++) TemplatePool.Return(shots[i]);
+        });
+        // Last in, first out: the next takers get the shots in the reverse of their return.
+        for (var i = shots.Length - 1; i >= 0; i--) Assert.Same(shots[i], TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity));
+        Assert.True(lingering.ActiveInHierarchy, "the delayed return is still waiting");
+    }
+
+    [Fact]
+    public void Grown_copies_wait_in_the_pool_and_taking_them_makes_nothing_new()
+    {
+        using var h = new Harness();
+        h.Load("Pool", _ => { });
+        TemplatePool.Grow(ShotTemplate, 3);
+        var made = ShotTemplate.CopiesMade;
+        Assert.Equal(3, TemplatePool.Available(ShotTemplate));
+        var taken = new SceneObject[3];
+        for (var i = 0; i < taken.Length; i++) taken[i] = TemplatePool.Take(ShotTemplate, new Vector3(i, 0f, 0f), Quaternion.Identity);
+        Assert.Equal(made, ShotTemplate.CopiesMade);
+        Assert.All(taken, o => Assert.True(o.ActiveInHierarchy));
+        Assert.Equal(3, taken.Distinct().Count());
+        Assert.Equal(0, TemplatePool.Available(ShotTemplate));
+    }
 }

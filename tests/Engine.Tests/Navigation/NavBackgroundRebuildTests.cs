@@ -78,6 +78,31 @@ public class NavBackgroundRebuildTests
     }
 
     [Fact]
+    public void In_a_reproducible_run_a_bake_is_swapped_in_at_its_set_frame_however_fast_the_worker_was()
+    {
+        NavSurface surface = null!;
+        BoxCollider crate = null!;
+        using var h = NavFixture.Scene(() =>
+        {
+            surface = NavFixture.Floor(0.5f);
+            crate = Crate();
+        });
+        NavSurface.SwapAfterFrames = 5;
+        h.Step();
+        surface.ExtraSources.Add(crate);
+        surface.RebuildInBackground();
+        // The worker is given all the time it wants: the new surface still waits for its frame.
+        Thread.Sleep(200);
+        h.Step(4);
+        Assert.True(surface.IsRebuilding);
+        Assert.Equal(0, surface.BackgroundBakes);
+        h.Step();
+        Assert.False(surface.IsRebuilding);
+        Assert.Equal(1, surface.BackgroundBakes);
+        Assert.True(Blocked(Vector3.Zero));
+    }
+
+    [Fact]
     public void A_piece_destroyed_before_the_rebuild_is_left_out()
     {
         NavSurface surface = null!;

@@ -1,4 +1,5 @@
 using Chasefield.Content.Scenes;
+using Chasefield.Engine.Physics;
 
 namespace Chasefield.Game.Tests.Ai;
 
@@ -47,5 +48,75 @@ public class AiArenaTests
             Assert.True(longest.GetValueOrDefault(c) <= 210, $"{c.Name} stayed dead {longest.GetValueOrDefault(c)} frames");
         Assert.Equal(0, RunCounters.Get(AiStuckMonitor.CounterName));
         Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    // Once the fight has warmed up, what happens to a fighter many times a second across a crowded
+    // arena costs no allocation: the death of a chaser (its colliders off, the burst from the pool, its
+    // comeback started), its colliders coming back, a rifle taken from the map with the next one put
+    // down, a chaser's rush with its bite check, and the death of an armed human.
+    [Fact]
+    public void In_a_warmed_up_fight_deaths_comebacks_bites_and_pickups_allocate_nothing()
+    {
+        GameManager.ResetAll();
+        LaunchOptions.ArenaAgentsPerTeam = 25;
+        try
+        {
+            using var h = new Harness(seed: 1, frameSeconds: 1f / 60f);
+            SceneCatalog.RegisterAll(h.Scenes);
+            // As the command line starts it: the scene, then the ads manager the boot scene would have made.
+            h.Load(AiArenaScene.Name);
+            ManagerAds.CreateInScene();
+            h.Step(600);
+            var spawner = Find.First<CharacterSpawner>()!;
+            var chaser = spawner.team2Characters.First(c => c.GetComponent<AlliesStat>()!.BotAlive);
+            var stat = chaser.GetComponent<AlliesStat>()!;
+            var allies = chaser.GetComponent<Allies>()!;
+            var human = spawner.team1Characters.First(c => c.GetComponent<Health>()!.currentHealth > 0f);
+            var health = human.GetComponent<Health>()!;
+            var humanBody = human.GetComponent<CapsuleCollider>()!;
+
+            long Bytes(Action a)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                a();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            // Round one brings each path's pools and lists to size; rounds two and three are measured.
+            var costs = new List<string>();
+            for (var round = 0; round < 3; round++)
+            {
+                // The fight goes on around them: wait (bounded) for both to be up.
+                var machine = human.GetComponent<AiAgent>()!.stateMachine;
+                for (var f = 0; f < 600 && (!stat.BotAlive || machine.currentState == AiStateId.Death); f++) h.Step();
+                Assert.True(stat.BotAlive, $"the chaser is back for round {round}");
+                Assert.NotEqual(AiStateId.Death, machine.currentState);
+                var humanDeaths = RunCounters.Get("human_deaths");
+                var pickup = spawner.ItemSpawned.First(o => o.ActiveInHierarchy).GetComponent<WeaponPickup>()!;
+                var paths = new (string Name, long Bytes)[]
+                {
+                    ("chaser death", Bytes(() => stat.TakeDamageAI(1000f))),
+                    ("colliders off and on", Bytes(() =>
+                    {
+                        foreach (var c in stat.childColliders) c.Enabled = true;
+                        foreach (var c in stat.childColliders) c.Enabled = false;
+                    })),
+                    ("rifle taken", Bytes(() => pickup.OnTriggerEnter(humanBody))),
+                    ("rush and bite check", Bytes(() => allies.ChaseHuman(human))),
+                    ("human death", Bytes(() => health.TakeDamageAI(1000f))),
+                };
+                if (round > 0) costs.AddRange(paths.Where(p => p.Bytes > 0).Select(p => $"{p.Name}: {p.Bytes} B in round {round}"));
+                Assert.False(stat.BotAlive);
+                Assert.Equal(humanDeaths + 1, RunCounters.Get("human_deaths"));
+                // Past the chasers' three seconds and the humans' one: both are back for the next round.
+                h.Step(200);
+            }
+            Assert.True(costs.Count == 0, string.Join("; ", costs));
+            Assert.Equal(0, Log.ExceptionCount);
+        }
+        finally
+        {
+            LaunchOptions.ArenaAgentsPerTeam = LaunchOptions.DefaultArenaAgentsPerTeam;
+        }
     }
 }

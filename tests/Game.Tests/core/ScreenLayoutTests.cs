@@ -94,6 +94,32 @@ public class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData("menu settings")]
+    [InlineData("match settings")]
+    [InlineData("survival settings")]
+    public void At_its_top_value_a_sliders_knob_stays_clear_of_its_number(string screen)
+    {
+        using var m = new MatchRig();
+        m.H.Input().SetScreen(1280, 720);
+        m.PastCountdown();
+        var root = Screens[screen](m)!;
+        var sliders = new List<Slider>();
+        root.GetComponentsInChildren(sliders);
+        Assert.NotEmpty(sliders);
+        foreach (var slider in sliders) slider.Value = slider.MaxValue;
+        m.H.Step(2);
+        var problems = new List<string>();
+        foreach (var slider in sliders)
+        {
+            var number = slider.Transform.Parent?.Find(slider.SceneObject.Name + " Value")?.SceneObject.GetComponent<RectTransform>();
+            if (number is null || slider.Handle is null) continue;
+            var o = slider.Handle.Rect.Intersect(number.Rect);
+            if (o.Width > 0.5f && o.Height > 0.5f) problems.Add($"{slider.SceneObject.Name}'s knob covers its number by {o.Width:F0} px");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static SceneObject? Open(MatchRig m, SceneObject? screen)
     {
         screen!.SetActive(true);

@@ -28,7 +28,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal("Empty", (string)r["scene"]!);
         Assert.Equal(0, (int)r["exceptions"]!);
         Assert.Equal(0L, (long)r["alloc_bytes_per_frame_median"]!);
-        foreach (var field in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "log_errors", "log_warnings", "events" })
+        foreach (var field in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "sim_ms_max_frame", "frame_ms_median", "log_errors", "log_warnings", "events" })
             Assert.True(r.ContainsKey(field), field);
     }
 
@@ -37,7 +37,7 @@ public class CommandLineTests : IDisposable
     {
         static string Counters(JsonObject r)
         {
-            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "frame_ms_median", "alloc_bytes_per_frame_median", "save_ms_max", "save_disk_ms_max" }) r.Remove(timing);
+            foreach (var timing in new[] { "sim_ms_median", "sim_ms_p99", "sim_ms_max", "sim_ms_max_frame", "frame_ms_median", "alloc_bytes_per_frame_median", "save_ms_max", "save_disk_ms_max" }) r.Remove(timing);
             return r.ToJsonString();
         }
         var a = Counters(RunHeadless("a", "--seed", "7"));

@@ -14,8 +14,8 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "cf94abdc8b740d56")]
-    [InlineData("Monster", "2a7393eedd6738a2")]
+    [InlineData("Human", "3d7ada6d1fdb218d")]
+    [InlineData("Monster", "da688e2cfdf3ef2e")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
