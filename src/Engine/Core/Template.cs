@@ -29,7 +29,14 @@ public sealed class Template
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Instantiate(position, rotation, parent, worldSpace: true);
 
-    private SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
+    /// <summary>
+    /// Creates a copy that is switched off: it is built now, but none of its components is set up or
+    /// enabled until it is switched on. For building a large object ahead of the frame that needs it.
+    /// </summary>
+    public SceneObject InstantiateInactive(Vector3 position, Quaternion rotation) =>
+        Instantiate(position, rotation, null, worldSpace: true, active: false);
+
+    private SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace, bool active = true)
     {
         var loop = GameLoop.Current;
         loop.BeginBuild();
@@ -42,6 +49,7 @@ public sealed class Template
                 root.Transform.Position = position;
                 root.Transform.Rotation = rotation;
             }
+            if (!active) root.SetActive(false);
             CopiesMade++;
             return root;
         }

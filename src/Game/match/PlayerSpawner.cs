@@ -6,7 +6,7 @@ using Morvane.Skarnet;
 /// it to a fresh point when it respawns, and clears the player and both computer teams when a round
 /// ends. Its first update must come after the match screen's.
 /// </summary>
-public class PlayerSpawner : Component
+public class PlayerSpawner : Component, IUpdate
 {
     public Template? playerTemplate1;
     public Template? playerTemplate2;
@@ -26,6 +26,15 @@ public class PlayerSpawner : Component
     // A map may have more than one kill volume (a canal and the ground under the whole map); each
     // one is given the player, or a fall into the second would never end.
     private readonly List<LimitPlayer> _limits = new();
+
+    // The next round's player is built, switched off, a few frames into the end screen (again if the
+    // side is changed there), so the frame that starts the round only has to switch it on: building it
+    // there made that frame the match's longest.
+    private const int PrepareAfterFrames = 3;
+    private bool _prepareNext;
+    private int _prepareIn;
+    private SceneObject? _nextPlayer;
+    private int _nextPlayerIndex;
 
     protected override void OnStart()
     {
@@ -64,13 +73,13 @@ public class PlayerSpawner : Component
         if (playerIndex == 2)
         {
             if (playerTemplate2 is null) return;
-            player = playerTemplate2.Instantiate(at, Quaternion.Identity);
+            player = TakePlayer(2, playerTemplate2, at);
             mainModeUI?.NextBotMode(player);
         }
         else if (playerIndex == 1)
         {
             if (playerTemplate1 is null) return;
-            player = playerTemplate1.Instantiate(at, Quaternion.Identity);
+            player = TakePlayer(1, playerTemplate1, at);
             Log.Info(player.Name);
             if (GameManager.gameState == GameState.MainMode)
             {
@@ -93,6 +102,45 @@ public class PlayerSpawner : Component
             for (var i = 0; i < _limits.Count; i++)
                 if (_limits[i].IsAlive()) _limits[i].SetPlayer(player);
         }
+    }
+
+    public void OnUpdate()
+    {
+        if (!_prepareNext) return;
+        if (player.IsAlive())
+        {
+            _prepareNext = false;
+            return;
+        }
+        if (_prepareIn > 0)
+        {
+            _prepareIn--;
+            return;
+        }
+        var index = GameManager.playerMode == PlayerMode.Monster ? 2 : 1;
+        if (_nextPlayer.IsAlive() && _nextPlayerIndex == index) return;
+        var template = index == 2 ? playerTemplate2 : playerTemplate1;
+        if (template is null) return;
+        if (_nextPlayer.IsAlive()) Destroy(_nextPlayer);
+        _nextPlayer = template.InstantiateInactive(playerSpawnPoint?.Position ?? Vector3.Zero, Quaternion.Identity);
+        _nextPlayerIndex = index;
+    }
+
+    // The player built ahead for this side, switched on where it is wanted, or a new one.
+    private SceneObject TakePlayer(int index, Template template, Vector3 at)
+    {
+        var ready = _nextPlayer;
+        _nextPlayer = null;
+        _prepareNext = false;
+        if (ready.IsAlive() && _nextPlayerIndex == index)
+        {
+            ready.Transform.Position = at;
+            ready.Transform.Rotation = Quaternion.Identity;
+            ready.SetActive(true);
+            return ready;
+        }
+        if (ready.IsAlive()) Destroy(ready);
+        return template.Instantiate(at, Quaternion.Identity);
     }
 
     public void OnPlayerRespawn()
@@ -125,5 +173,8 @@ public class PlayerSpawner : Component
     {
         cameraDefault?.SetActive(true);
         DestroyManager();
+        if (GameManager.gameState != GameState.MainMode) return;
+        _prepareNext = true;
+        _prepareIn = PrepareAfterFrames;
     }
 }

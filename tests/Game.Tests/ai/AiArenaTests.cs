@@ -82,9 +82,11 @@ public class AiArenaTests
                 return GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
-            // Round one brings each path's pools and lists to size; rounds two and three are measured.
+            // Rounds one and two bring each path's pools and lists to size (the fight around them sometimes
+            // needs a second round to reach its peak); rounds three and four are measured.
+            const int warmRounds = 2;
             var costs = new List<string>();
-            for (var round = 0; round < 3; round++)
+            for (var round = 0; round < warmRounds + 2; round++)
             {
                 // The fight goes on around them: wait (bounded) for both to be up.
                 var machine = human.GetComponent<AiAgent>()!.stateMachine;
@@ -105,7 +107,7 @@ public class AiArenaTests
                     ("rush and bite check", Bytes(() => allies.ChaseHuman(human))),
                     ("human death", Bytes(() => health.TakeDamageAI(1000f))),
                 };
-                if (round > 0) costs.AddRange(paths.Where(p => p.Bytes > 0).Select(p => $"{p.Name}: {p.Bytes} B in round {round}"));
+                if (round >= warmRounds) costs.AddRange(paths.Where(p => p.Bytes > 0).Select(p => $"{p.Name}: {p.Bytes} B in round {round}"));
                 Assert.False(stat.BotAlive);
                 Assert.Equal(humanDeaths + 1, RunCounters.Get("human_deaths"));
                 // Past the chasers' three seconds and the humans' one: both are back for the next round.
