@@ -11,10 +11,10 @@ using RMaterial = Raylib_cs.Material;
 namespace Chasefield.Engine.Raylib;
 
 /// <summary>
-/// Draws every enabled camera's view, lowest depth first: opaque meshes (grouped by mesh and material,
-/// one instanced call per group, culled to the view), lines, billboards back to front with transparent
-/// texels cut out, outlines seen through walls, then particles; last the camera's overlay layers, over
-/// all of it (a first-person view's arms). The engine's axes (+X right, +Z forward)
+/// Draws every enabled camera's view, lowest depth first: the camera's overlay layers (a first-person
+/// view's arms) in front of everything else, then opaque meshes (grouped by mesh and material, one
+/// instanced call per group, culled to the view), lines, billboards back to front with transparent
+/// texels cut out, outlines seen through walls, then particles. The engine's axes (+X right, +Z forward)
 /// are mirrored into the library's right-handed view, so front faces are culled as the library's back
 /// faces. Steady frames allocate nothing.
 /// </summary>
