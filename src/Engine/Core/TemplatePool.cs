@@ -83,6 +83,14 @@ public static class TemplatePool
         }
     }
 
+    /// <summary>Makes copies into the pool until <paramref name="available"/> of <paramref name="template"/>
+    /// wait there; none when that many already do (so sizing a pool again each round adds nothing).</summary>
+    public static void GrowTo(Template template, int available)
+    {
+        var missing = available - Available(template);
+        if (missing > 0) Grow(template, missing);
+    }
+
     /// <summary>Copies of <paramref name="template"/> waiting in the active scene's pool.</summary>
     public static int Available(Template template)
     {

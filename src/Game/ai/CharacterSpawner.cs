@@ -70,6 +70,10 @@ public class CharacterSpawner : Component
     private void SpawnTeam(Template[] templates, int count, int teamId, List<SceneObject> into)
     {
         if (templates.Length == 0) return;
+        // PERF: the team's bullets in flight at their peak wait in the pool from the start. The pool
+        // outlives a round, so only the first round's team makes them (a new round's start stays short).
+        Template? bulletTemplate = null;
+        var bulletsAtPeak = 0;
         for (var i = 0; i < count; i++)
         {
             var position = GameManager.selectedMap == Map.Labyrinth
@@ -78,9 +82,12 @@ public class CharacterSpawner : Component
             var template = templates[Rng.Range(0, templates.Length)];
             var character = template.Instantiate(position, spawnPoint?.Rotation ?? Quaternion.Identity);
             into.Add(character);
-            // PERF: each rifle's bullets in flight at its peak wait in the pool from the start.
             var rifle = character.GetComponentInChildren<RaycastWeapon>(includeInactive: true);
-            if (rifle?.bulletTemplate is { } bullet) TemplatePool.Grow(bullet, rifle.MaxBulletsInFlight);
+            if (rifle?.bulletTemplate is { } bullet)
+            {
+                bulletTemplate = bullet;
+                bulletsAtPeak += rifle.MaxBulletsInFlight;
+            }
             var info = character.GetComponent<CharacterInfo>();
             if (info is null) continue;
             var name = Names[Rng.Range(0, Names.Length)];
@@ -89,6 +96,7 @@ public class CharacterSpawner : Component
             var b = Rng.Value;
             info.Initialize(name, new Color(r, g, b, 1f), teamId);
         }
+        if (bulletTemplate is not null) TemplatePool.GrowTo(bulletTemplate, bulletsAtPeak);
     }
 
     private void SpawnItems(Template[] templates)

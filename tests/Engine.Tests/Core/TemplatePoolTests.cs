@@ -157,4 +157,20 @@ public class TemplatePoolTests
         Assert.Equal(3, taken.Distinct().Count());
         Assert.Equal(0, TemplatePool.Available(ShotTemplate));
     }
+
+    [Fact]
+    public void Growing_to_a_size_again_each_round_makes_only_what_is_missing()
+    {
+        using var h = new Harness();
+        h.Load("Pool", _ => { });
+        TemplatePool.GrowTo(ShotTemplate, 4);
+        var made = ShotTemplate.CopiesMade;
+        TemplatePool.GrowTo(ShotTemplate, 4);
+        Assert.Equal(made, ShotTemplate.CopiesMade);
+        var taken = TemplatePool.Take(ShotTemplate, Vector3.Zero, Quaternion.Identity);
+        TemplatePool.GrowTo(ShotTemplate, 4);
+        Assert.Equal(made + 1, ShotTemplate.CopiesMade);
+        Assert.Equal(4, TemplatePool.Available(ShotTemplate));
+        Assert.True(taken.ActiveInHierarchy);
+    }
 }
