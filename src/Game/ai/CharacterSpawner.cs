@@ -7,7 +7,7 @@ using Chasefield.Engine.Rendering;
 /// respawn (combatants, chasers and the player), keeps the pickups topped up, switches team 1's
 /// outlines for wall vision and clears everything at the end of a match.
 /// </summary>
-public class CharacterSpawner : Component
+public class CharacterSpawner : Component, IUpdate
 {
     public Template[] team1Templates = [];
     public Template[] team2Templates = [];
@@ -63,7 +63,23 @@ public class CharacterSpawner : Component
         {
             SpawnTeam(team1Templates, team1CharacterCount, 1, team1Characters);
             SpawnTeam(team2Templates, team2CharacterCount, 2, team2Characters);
+            // The pickups follow in the next frame: the round's first frame also switches on the player
+            // and both teams, and doing all of it at once made it the match's longest.
+            _itemsMode = mode;
+            _itemsAfterFrame = Time.FrameCount;
+            return;
         }
+        SpawnItems(mode == 1 ? ItemSpawn : ItemSpawn2);
+    }
+
+    private int _itemsMode = -1;
+    private int _itemsAfterFrame;
+
+    public void OnUpdate()
+    {
+        if (_itemsMode < 0 || Time.FrameCount <= _itemsAfterFrame) return;
+        var mode = _itemsMode;
+        _itemsMode = -1;
         SpawnItems(mode == 1 ? ItemSpawn : ItemSpawn2);
     }
 
@@ -263,5 +279,6 @@ public class CharacterSpawner : Component
         team2Characters.Clear();
         for (var i = 0; i < ItemSpawned.Count; i++) Destroy(ItemSpawned[i]);
         ItemSpawned.Clear();
+        _itemsMode = -1;
     }
 }

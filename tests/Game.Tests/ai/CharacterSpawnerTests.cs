@@ -69,6 +69,9 @@ public class CharacterSpawnerTests
         s.Spawner.ItemSpawn2 = [Barrel];
         s.Spawner.NumItemSpawn = 12;
         s.Spawner.StartMode(1);
+        // The pickups of a round follow its teams a frame later.
+        Assert.Empty(s.Spawner.ItemSpawned);
+        s.H.Step();
         Assert.Equal(12, s.Spawner.ItemSpawned.Count);
         Assert.Contains(s.Spawner.ItemSpawned, o => Flat(o.Transform.Position, s.Spawner.spawnPoint.Position) > 5f);
 
@@ -91,6 +94,7 @@ public class CharacterSpawnerTests
         s.Spawner.NumItemSpawn = 3;
         s.Spawner.NumItemSpawn2 = 99;
         s.Spawner.StartMode(2);
+        s.H.Step();
         Assert.Equal(3, s.Spawner.ItemSpawned.Count);
         Assert.All(s.Spawner.ItemSpawned, o => Assert.Equal("Barrel", o.Name));
 

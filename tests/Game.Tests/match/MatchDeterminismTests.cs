@@ -14,8 +14,8 @@ public class MatchDeterminismTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData("Human", "5721aaa5a6bf2c31")]
-    [InlineData("Monster", "79d3f13214644cb2")]
+    [InlineData("Human", "287d2294fc91b03c")]
+    [InlineData("Monster", "c4f82d5fe41d7641")]
     public void A_seeded_match_ends_in_the_committed_fingerprint(string side, string committed)
     {
         var stats = Path.Combine(_dir, side + ".json");
