@@ -2,9 +2,11 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Chasefield.Content.Scenes;
 using Chasefield.Engine;
+using Chasefield.Engine.Physics;
 using Chasefield.Engine.Testing;
 
 // Simulation frames of the game's crowded scenes, headless: the AI arena at 10 to 100 fighters a side,
@@ -56,7 +58,6 @@ public class ArenaBenchmarks
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(DistributionConfig))]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1500, invocationCount: 1)]
 public class MatchFrameBenchmarks
 {
     private Harness _h = null!;
@@ -68,6 +69,8 @@ public class MatchFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // As the game starts: the physics compiled in a throw-away scene first.
+        PhysicsWarmup.Run();
         _dataDir = Directory.CreateTempSubdirectory("cf-match-bench").FullName;
         LaunchOptions.DataDirectory = _dataDir;
         LaunchOptions.AdsTest = true;
@@ -103,6 +106,18 @@ public class MatchFrameBenchmarks
     {
         public DistributionConfig()
         {
+            // One frame per measurement, with the runtime set up as the game's own build sets it (no
+            // profile-guided re-compiling, optimised code from a routine's 30th call).
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithLaunchCount(1)
+                .WithWarmupCount(0)
+                .WithIterationCount(1500)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithEnvironmentVariables(
+                    new EnvironmentVariable("DOTNET_TieredPGO", "0"),
+                    new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")));
             AddColumn(StatisticColumn.Min, StatisticColumn.P50, StatisticColumn.P90, StatisticColumn.P95, StatisticColumn.Max);
         }
     }
