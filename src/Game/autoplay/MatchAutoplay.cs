@@ -60,8 +60,7 @@ public sealed partial class MatchAutoplay : Component, IUpdate
 
 
     private readonly NavPath _path = new(64);
-    private readonly string?[] _tapPaths = new string?[MaxTaps];
-    private readonly int[] _tapFrames = new int[MaxTaps];
+    private readonly AutoplayPad _pad = new(MaxTaps);
     private SceneObject? _player;
     private Character? _character;
     private CameraLook? _look;
@@ -77,7 +76,6 @@ public sealed partial class MatchAutoplay : Component, IUpdate
     private float _stuckSeconds;
     private float _dodgeSeconds;
     private float _dodgeSide = 1f;
-    private bool _fireHeld;
     private float _nextSemiShot;
     private int _layerMask;
     private float _reloadCooldown;
@@ -95,7 +93,7 @@ public sealed partial class MatchAutoplay : Component, IUpdate
     {
         var ui = mainModeUI;
         if (ui is null) return;
-        UpdateTaps();
+        _pad.UpdateTaps();
         var realDt = Time.UnscaledDeltaTime;
 
         // Advertisements, popups and the death and end screens come first; the fight waits behind them.
@@ -293,14 +291,12 @@ public sealed partial class MatchAutoplay : Component, IUpdate
         var gun = _character?.equippedWeapon;
         if (!fire || gun is null)
         {
-            if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-            _fireHeld = false;
+            _pad.HoldFire(false);
             return;
         }
         if (gun.IsAutomatic())
         {
-            if (!_fireHeld) VirtualControls.Set(CharacterInput.FirePath, true);
-            _fireHeld = true;
+            _pad.HoldFire(true);
         }
         else if (Time.GameTime >= _nextSemiShot)
         {
@@ -384,34 +380,8 @@ public sealed partial class MatchAutoplay : Component, IUpdate
 
     // ---- inputs -----------------------------------------------------------------------------------
 
-    private void Release()
-    {
-        VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
-        VirtualControls.Set(CharacterInput.LookPath, Vector2.Zero);
-        if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-        _fireHeld = false;
-    }
+    private void Release() => _pad.Release();
 
-    private void Tap(string path)
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not null) continue;
-            _tapPaths[i] = path;
-            _tapFrames[i] = 2;
-            VirtualControls.Set(path, true);
-            return;
-        }
-    }
+    private void Tap(string path) => _pad.Tap(path);
 
-    private void UpdateTaps()
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not { } path) continue;
-            if (--_tapFrames[i] > 0) continue;
-            VirtualControls.Set(path, false);
-            _tapPaths[i] = null;
-        }
-    }
 }

@@ -19,8 +19,7 @@ public sealed class RangeAutoplay : Component, IUpdate
     private const float CycleSeconds = 16f;
     private const int MaxTaps = 8;
 
-    private readonly string[] _tapPaths = new string[MaxTaps];
-    private readonly int[] _tapFrames = new int[MaxTaps];
+    private readonly AutoplayPad _pad = new(MaxTaps);
     private float _t;
     private float _lastPhase = -1f;
     private Vector3 _home;
@@ -28,7 +27,6 @@ public sealed class RangeAutoplay : Component, IUpdate
     private bool _countedThisEpisode;
     private int _stuck;
     private int _cycle;
-    private bool _fireHeld;
     private float _nextSemiPress;
 
     protected override void OnStart()
@@ -52,7 +50,7 @@ public sealed class RangeAutoplay : Component, IUpdate
         Steer(c);
         Act(c, phase);
         _lastPhase = phase;
-        UpdateTaps();
+        _pad.UpdateTaps();
         WatchFlags(c, dt);
     }
 
@@ -91,16 +89,7 @@ public sealed class RangeAutoplay : Component, IUpdate
                 _nextSemiPress = _t + 60f / Math.Max(1f, weapon.GetRateOfFire()) + 0.05f;
             }
         }
-        else if (wantFire != _fireHeld)
-        {
-            _fireHeld = wantFire;
-            VirtualControls.Set(CharacterInput.FirePath, wantFire);
-        }
-        if (!wantFire && _fireHeld)
-        {
-            _fireHeld = false;
-            VirtualControls.Set(CharacterInput.FirePath, false);
-        }
+        else _pad.HoldFire(wantFire);
         VirtualControls.Set(CharacterInput.AimPath, phase > 5.5f && phase < 7.5f);
         VirtualControls.Set(CharacterInput.FlyPath, _cycle % 3 == 2 && phase > 1f && phase < 3f);
 
@@ -115,28 +104,7 @@ public sealed class RangeAutoplay : Component, IUpdate
 
     private bool Crossed(float phase, float at) => _lastPhase < at && phase >= at;
 
-    private void Tap(string path)
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not null) continue;
-            _tapPaths[i] = path;
-            _tapFrames[i] = 2;
-            VirtualControls.Set(path, true);
-            return;
-        }
-    }
-
-    private void UpdateTaps()
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is null) continue;
-            if (--_tapFrames[i] > 0) continue;
-            VirtualControls.Set(_tapPaths[i], false);
-            _tapPaths[i] = null!;
-        }
-    }
+    private void Tap(string path) => _pad.Tap(path);
 
     private void WatchFlags(Character c, float dt)
     {

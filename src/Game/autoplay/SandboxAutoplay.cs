@@ -64,8 +64,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private const int MaxTaps = 4;
 
     private readonly NavPath _path = new(64);
-    private readonly string?[] _tapPaths = new string?[MaxTaps];
-    private readonly int[] _tapFrames = new int[MaxTaps];
+    private readonly AutoplayPad _pad = new(MaxTaps);
     private readonly List<SceneObject> _cards = new();
     private Step _step = Step.Arm;
     private float _stepSeconds;
@@ -80,7 +79,6 @@ public sealed class SandboxAutoplay : Component, IUpdate
     private float _rethink;
     private bool _holding;
     private float _holdSeconds;
-    private bool _fireHeld;
     private float _nextSemiShot;
     private int _mask;
     private Vector3 _stuckAnchor;
@@ -100,7 +98,7 @@ public sealed class SandboxAutoplay : Component, IUpdate
     {
         var ui = mainModeUI;
         if (ui is null || tool is null) return;
-        UpdateTaps();
+        _pad.UpdateTaps();
         if (GameServices.Current?.AdScreen?.Current is not null)
         {
             Release();
@@ -587,14 +585,12 @@ public sealed class SandboxAutoplay : Component, IUpdate
         var gun = _character?.equippedWeapon;
         if (!fire || gun is null)
         {
-            if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-            _fireHeld = false;
+            _pad.HoldFire(false);
             return;
         }
         if (gun.IsAutomatic())
         {
-            if (!_fireHeld) VirtualControls.Set(CharacterInput.FirePath, true);
-            _fireHeld = true;
+            _pad.HoldFire(true);
         }
         else if (Time.GameTime >= _nextSemiShot)
         {
@@ -686,34 +682,10 @@ public sealed class SandboxAutoplay : Component, IUpdate
 
     private void Release()
     {
-        VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
-        VirtualControls.Set(CharacterInput.LookPath, Vector2.Zero);
-        if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-        _fireHeld = false;
+        _pad.Release();
         if (_holding) VirtualControls.Set(RaycastObjectMover.GrabPath, false);
         _holding = false;
     }
 
-    private void Tap(string path)
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not null) continue;
-            _tapPaths[i] = path;
-            _tapFrames[i] = 2;
-            VirtualControls.Set(path, true);
-            return;
-        }
-    }
-
-    private void UpdateTaps()
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not { } path) continue;
-            if (--_tapFrames[i] > 0) continue;
-            VirtualControls.Set(path, false);
-            _tapPaths[i] = null;
-        }
-    }
+    private void Tap(string path) => _pad.Tap(path);
 }

@@ -31,12 +31,10 @@ public sealed class TitanAutoplay : Component, IUpdate
     private const float PopupDelaySeconds = 0.4f;
     private const int MaxTaps = 4;
 
-    private readonly string?[] _tapPaths = new string?[MaxTaps];
-    private readonly int[] _tapFrames = new int[MaxTaps];
+    private readonly AutoplayPad _pad = new(MaxTaps);
     private CameraLook? _look;
     private PlayerStats? _stats;
     private float _screenSeconds;
-    private bool _fireHeld;
     private float _reloadCooldown;
     private int _wantedViewLevel = -1;
 
@@ -52,7 +50,7 @@ public sealed class TitanAutoplay : Component, IUpdate
     public void OnUpdate()
     {
         if (titan is null || levelManager is null) return;
-        UpdateTaps();
+        _pad.UpdateTaps();
         var realDt = Time.UnscaledDeltaTime;
         if (GameServices.Current?.AdScreen?.Current is not null)
         {
@@ -193,14 +191,12 @@ public sealed class TitanAutoplay : Component, IUpdate
         var gun = titan!.equippedWeapon;
         if (!fire || gun is null || !gun.HasAmmunition())
         {
-            if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-            _fireHeld = false;
+            _pad.HoldFire(false);
             return;
         }
         if (gun.IsAutomatic())
         {
-            if (!_fireHeld) VirtualControls.Set(CharacterInput.FirePath, true);
-            _fireHeld = true;
+            _pad.HoldFire(true);
         }
         else
         {
@@ -238,34 +234,8 @@ public sealed class TitanAutoplay : Component, IUpdate
         return want - have;
     }
 
-    private void Release()
-    {
-        VirtualControls.Set(CharacterInput.StickPath, Vector2.Zero);
-        VirtualControls.Set(CharacterInput.LookPath, Vector2.Zero);
-        if (_fireHeld) VirtualControls.Set(CharacterInput.FirePath, false);
-        _fireHeld = false;
-    }
+    private void Release() => _pad.Release();
 
-    // A button pressed for two frames, so the press and the release are seen apart.
-    private void Tap(string path)
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not null) continue;
-            _tapPaths[i] = path;
-            _tapFrames[i] = Time.FrameCount + 2;
-            VirtualControls.Set(path, true);
-            return;
-        }
-    }
+    private void Tap(string path) => _pad.Tap(path);
 
-    private void UpdateTaps()
-    {
-        for (var i = 0; i < MaxTaps; i++)
-        {
-            if (_tapPaths[i] is not { } path || Time.FrameCount < _tapFrames[i]) continue;
-            VirtualControls.Set(path, false);
-            _tapPaths[i] = null;
-        }
-    }
 }
