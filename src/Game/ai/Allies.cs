@@ -51,7 +51,7 @@ public class Allies : Component, IUpdate, ITriggerHandler
         }
         agent = GetComponent<NavAgent>();
         animator ??= GetComponentInChildren<Animator>();
-        while (_biteChecks.Count < BiteChecksMade) _biteChecks.Add(new BiteCheck(this));
+        while (_biteChecks.Count < BiteChecksMade) _biteChecks.Add(NewBiteCheck());
         if (GateOpen) NewWanderPoint();
     }
 
@@ -180,14 +180,17 @@ public class Allies : Component, IUpdate, ITriggerHandler
     // started again, so a fight that runs for minutes stops making new routine bodies. A crowd rushing
     // the trigger within one cooldown rarely passes a handful, so that many are made with the chaser.
     private const int BiteChecksMade = 8;
-    private readonly List<BiteCheck> _biteChecks = new(BiteChecksMade);
+    private readonly List<DelayedCall> _biteChecks = new(BiteChecksMade);
+
+    // A bite a cooldown after the rush starts.
+    private DelayedCall NewBiteCheck() => new(() => damageCooldown, Bite);
 
     private void StartBiteCheck()
     {
-        BiteCheck? check = null;
+        DelayedCall? check = null;
         for (var i = 0; i < _biteChecks.Count && check is null; i++)
             if (!_biteChecks[i].Running.IsRunning) check = _biteChecks[i];
-        if (check is null) _biteChecks.Add(check = new BiteCheck(this));
+        if (check is null) _biteChecks.Add(check = NewBiteCheck());
         check.Rewind();
         check.Running = StartRoutine(check);
     }
@@ -211,41 +214,6 @@ public class Allies : Component, IUpdate, ITriggerHandler
             }
         }
         _near.Clear();
-    }
-
-    /// <summary>A bite a cooldown after the rush starts: waits <see cref="damageCooldown"/> seconds, then bites.</summary>
-    private sealed class BiteCheck(Allies owner) : IEnumerator
-    {
-        private int _step;
-        public RoutineHandle Running;
-
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            _step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = Wait.Seconds(owner.damageCooldown);
-                    return true;
-                case 1:
-                    _step = 2;
-                    Current = null;
-                    owner.Bite();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewind();
     }
 
     public void SetDefaultState()

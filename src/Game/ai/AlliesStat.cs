@@ -67,12 +67,13 @@ public class AlliesStat : Component
         for (var i = 0; i < childColliders.Length; i++) childColliders[i].Enabled = false;
         RunCounters.Add("chaser_deaths");
         // PERF: one comeback body per chaser, started again at each death (a chaser cannot die while it waits).
-        if (_respawn is null || _respawn.Running.IsRunning) _respawn = new Comeback(this);
+        if (_respawn is null || _respawn.Running.IsRunning) _respawn = new DelayedCall(static () => RespawnSeconds, ComeBack, LeaveDeathEffect);
         _respawn.Rewind();
         _respawn.Running = StartRoutine(_respawn);
     }
 
-    private Comeback? _respawn;
+    // Death to comeback: the burst at once, the comeback RespawnSeconds later.
+    private DelayedCall? _respawn;
 
     // The burst comes from the scene's pool and goes back to it when its sound and pieces are done.
     private void LeaveDeathEffect()
@@ -102,41 +103,5 @@ public class AlliesStat : Component
         allies?.SetDefaultState();
         BotAlive = true;
         currentHealth = maxHealth;
-    }
-
-    /// <summary>Death to comeback: the burst at once, the comeback <see cref="RespawnSeconds"/> later.</summary>
-    private sealed class Comeback(AlliesStat owner) : IEnumerator
-    {
-        private int _step;
-        public RoutineHandle Running;
-
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            _step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    owner.LeaveDeathEffect();
-                    Current = Wait.Seconds(RespawnSeconds);
-                    return true;
-                case 1:
-                    _step = 2;
-                    Current = null;
-                    owner.ComeBack();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewind();
     }
 }

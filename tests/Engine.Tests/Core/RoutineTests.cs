@@ -207,4 +207,27 @@ public class RoutineTests
 
         public void Other() => Others++;
     }
+
+    [Fact]
+    public void A_delayed_call_started_again_runs_its_first_step_at_once_and_the_rest_after_the_seconds_read_then()
+    {
+        var (h, host) = Make();
+        using var _ = h;
+        var wait = 0.5f;
+        var call = new DelayedCall(() => wait, () => host.Log.Add("then"), () => host.Log.Add("first"));
+        for (var run = 0; run < 2; run++)
+        {
+            host.Log.Clear();
+            call.Rewind();
+            call.Running = host.StartRoutine(call);
+            Assert.Equal(["first"], host.Log);
+            h.Step(4 + run * 5);
+            Assert.Equal(["first"], host.Log);
+            h.Step(1);
+            Assert.Equal(["first", "then"], host.Log);
+            Assert.False(call.Running.IsRunning);
+            wait = 1f;
+        }
+    }
 }
+

@@ -95,6 +95,11 @@ public class AiArenaTests
                 Assert.NotEqual(AiStateId.Death, machine.currentState);
                 var humanDeaths = RunCounters.Get("human_deaths");
                 var pickup = spawner.ItemSpawned.First(o => o.ActiveInHierarchy).GetComponent<WeaponPickup>()!;
+                // The paths are measured, not the fight around them: when the crowd has just used every
+                // death burst in the pool, the next death makes one more (the pool growing to the fight's
+                // peak). One spare of each is put in first.
+                TemplatePool.GrowTo(health.deathTemplate!, 1);
+                TemplatePool.GrowTo(stat.deathParticleTemplate!, 1);
                 var paths = new (string Name, long Bytes)[]
                 {
                     ("chaser death", Bytes(() => stat.TakeDamageAI(1000f))),
